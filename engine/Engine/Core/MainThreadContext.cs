@@ -1,0 +1,55 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// The main thread's synchronization context: continuations posted from any thread
+/// run on the main thread when the frame loop pumps it, once per frame.
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+
+    /// <summary>The context the running host installed, if any.</summary>
+    public static MainThreadContext? Installed { get; internal set; }
+
+    /// <summary>Queues a callback for the next pump.</summary>
+    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+
+    /// <summary>Runs the callback at once when on the main thread, else queues it and waits.</summary>
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (Installed == this && SynchronizationContext.Current == this)
+        {
+            d(state);
+            return;
+        }
+
+        using var done = new ManualResetEventSlim();
+        queue.Enqueue((s => { try { d(s); } finally { done.Set(); } }, state));
+        done.Wait();
+    }
+
+    /// <summary>Queues an action for the next pump.</summary>
+    public void Post(Action action) => queue.Enqueue((_ => action(), null));
+
+    /// <summary>Number of callbacks waiting.</summary>
+    public int PendingCount => queue.Count;
+
+    /// <summary>Runs the callbacks queued before this call; ones they post wait for the next pump.</summary>
+    public void Pump()
+    {
+        var count = queue.Count;
+        for (var i = 0; i < count && queue.TryDequeue(out var item); i++)
+        {
+            try
+            {
+                item.Callback(item.State);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+}

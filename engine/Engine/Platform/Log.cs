@@ -1,0 +1,161 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// The engine's log: five levels, a message callback raised on the main thread,
+/// and sinks to the console and to a file in the data folder.
+/// Lines written from other threads are queued and delivered at the next frame's pump.
+/// </summary>
+public static class Log
+{
+    private static readonly ConcurrentQueue<(string Message, string StackTrace, LogLevel Level)> pending = new();
+    private static readonly object fileLock = new();
+    private static StreamWriter? fileSink;
+    private static int mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>Raised on the main thread for every line: message, stack trace (may be empty), level.</summary>
+    public static event Action<string, string, LogLevel>? MessageReceived;
+
+    /// <summary>Whether lines are echoed to the console (on by default, tests may turn it off).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The lowest level written to the sinks; the callback sees every line.</summary>
+    public static LogLevel MinimumSinkLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Makes the calling thread the main thread; the host calls this at start.</summary>
+    public static void BindMainThread() => mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>Opens (appending) the file sink; the previous file sink, if any, is closed.</summary>
+    public static void OpenFileSink(string path)
+    {
+        lock (fileLock)
+        {
+            fileSink?.Dispose();
+            fileSink = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                fileSink = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Log: cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Closes the file sink, flushing it.</summary>
+    public static void CloseFileSink()
+    {
+        lock (fileLock)
+        {
+            fileSink?.Dispose();
+            fileSink = null;
+        }
+    }
+
+    /// <summary>Writes an information line.</summary>
+    public static void Info(string message) => Write(message, string.Empty, LogLevel.Info);
+
+    /// <summary>Writes a warning line.</summary>
+    public static void Warning(string message) => Write(message, string.Empty, LogLevel.Warning);
+
+    /// <summary>Writes an error line.</summary>
+    public static void Error(string message) => Write(message, string.Empty, LogLevel.Error);
+
+    /// <summary>Writes an assertion failure line.</summary>
+    public static void Assert(string message) => Write(message, string.Empty, LogLevel.Assert);
+
+    /// <summary>Writes a caught exception with its stack trace.</summary>
+    public static void Exception(Exception exception) =>
+        Write($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty, LogLevel.Exception);
+
+    /// <summary>Formats with the invariant culture and writes at the given level.</summary>
+    public static void Format(LogLevel level, string format, params object?[] args) =>
+        Write(string.Format(CultureInfo.InvariantCulture, format, args), string.Empty, level);
+
+    /// <summary>Writes a line at a level; the callback runs now on the main thread, later otherwise.</summary>
+    public static void Write(string message, string stackTrace, LogLevel level)
+    {
+        WriteSinks(message, stackTrace, level);
+        if (Environment.CurrentManagedThreadId == mainThreadId)
+        {
+            Deliver(message, stackTrace, level);
+        }
+        else
+        {
+            pending.Enqueue((message, stackTrace, level));
+        }
+    }
+
+    /// <summary>Delivers lines queued by other threads; the frame loop calls this on the main thread.</summary>
+    public static void Pump()
+    {
+        while (pending.TryDequeue(out var line))
+        {
+            Deliver(line.Message, line.StackTrace, line.Level);
+        }
+    }
+
+    /// <summary>Drops every callback listener; hosts call it when a run ends.</summary>
+    public static void ResetListeners() => MessageReceived = null;
+
+    private static void Deliver(string message, string stackTrace, LogLevel level)
+    {
+        var handlers = MessageReceived;
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string, string, LogLevel>)handler)(message, stackTrace, level);
+            }
+            catch (Exception e)
+            {
+                // A failing listener must not silence the others or recurse into itself.
+                WriteSinks($"Log listener failed: {e.Message}", e.StackTrace ?? string.Empty, LogLevel.Exception);
+            }
+        }
+    }
+
+    private static void WriteSinks(string message, string stackTrace, LogLevel level)
+    {
+        if (level < MinimumSinkLevel)
+        {
+            return;
+        }
+
+        var line = $"[{level}] {message}";
+        if (ConsoleEnabled)
+        {
+            if (level >= LogLevel.Error)
+            {
+                Console.Error.WriteLine(line);
+            }
+            else
+            {
+                Console.WriteLine(line);
+            }
+        }
+
+        lock (fileLock)
+        {
+            if (fileSink == null)
+            {
+                return;
+            }
+
+            fileSink.WriteLine($"{DateTime.UtcNow:O} {line}");
+            if (!string.IsNullOrEmpty(stackTrace))
+            {
+                fileSink.WriteLine(stackTrace);
+            }
+        }
+    }
+}
