@@ -36,6 +36,19 @@ public abstract class EventBase
         listeners.AddRange(other.listeners);
     }
 
+    /// <summary>Points listeners at other targets where the map gives one (used when objects are cloned).</summary>
+    public void RetargetListeners(Func<object, object?> map)
+    {
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var d = listeners[i];
+            if (d.Target != null && !d.Method.IsStatic && map(d.Target) is { } target)
+            {
+                listeners[i] = Delegate.CreateDelegate(d.GetType(), target, d.Method);
+            }
+        }
+    }
+
     /// <summary>Attaches any delegate; the typed subclasses restrict what goes in.</summary>
     protected void Attach(Delegate listener)
     {

@@ -1,0 +1,160 @@
+namespace Engine;
+
+/// <summary>
+/// The frame loop shared by the window and the headless host. One frame:
+/// input → fixed steps → starts and per-frame calls → timer pass → routines → tweens and delayed
+/// calls → late per-frame calls → main-thread continuations and queued log lines → render →
+/// end of frame (end-of-frame routines, destroys, then a pending scene load).
+/// </summary>
+public static class EngineLoop
+{
+    private const int MaxFixedStepsPerFrame = 8;
+    private static readonly List<IFrameSystem> systems = new();
+    private static MainThreadContext context = new();
+    private static double fixedAccumulator;
+
+    /// <summary>Whether a host has started the engine and not yet shut it down.</summary>
+    public static bool IsRunning { get; private set; }
+
+    /// <summary>Raised once when the application is about to quit, before the components hear of it.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Adds a system that runs at the frame's phases, in order of adding.</summary>
+    public static void AddSystem(IFrameSystem system)
+    {
+        if (!systems.Contains(system))
+        {
+            systems.Add(system);
+        }
+    }
+
+    /// <summary>Removes a system.</summary>
+    public static void RemoveSystem(IFrameSystem system) => systems.Remove(system);
+
+    /// <summary>The first system of a type, if added.</summary>
+    public static T? GetSystem<T>() where T : class => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Resets all engine state for a new run and installs the main-thread context on this thread.</summary>
+    public static void Start()
+    {
+        ResetState();
+        Log.BindMainThread();
+        context = new MainThreadContext();
+        MainThreadContext.Installed = context;
+        SynchronizationContext.SetSynchronizationContext(context);
+        IsRunning = true;
+    }
+
+    /// <summary>Runs one frame with the given real delta in seconds.</summary>
+    public static void RunFrame(float realDelta)
+    {
+        Time.Advance(realDelta);
+        RunSystems(FramePhase.Input);
+
+        fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        var fixedDt = Math.Max(Time.FixedDeltaTime, 1e-4f);
+        while (fixedAccumulator >= fixedDt && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= fixedDt;
+            steps++;
+            World.RunFixedUpdates();
+            RunSystems(FramePhase.FixedStep);
+            Routines.RunAfterFixedStep();
+        }
+
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = 0;
+        }
+
+        World.RunStarts();
+        World.RunUpdates();
+        Timers.RunPass();
+        Routines.RunPass();
+        RunSystems(FramePhase.Tweens);
+        Delayed.RunPass();
+        World.RunLateUpdates();
+        context.Pump();
+        Log.Pump();
+        RunSystems(FramePhase.Render);
+        Routines.RunEndOfFrame();
+        World.FlushDestroys();
+        Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Tells every component the window gained or lost focus.</summary>
+    public static void NotifyFocus(bool hasFocus) => World.Broadcast(c => c.OnApplicationFocus(hasFocus));
+
+    /// <summary>Tells every component the application was paused or resumed.</summary>
+    public static void NotifyPause(bool paused) => World.Broadcast(c => c.OnApplicationPause(paused));
+
+    /// <summary>Runs the quit hooks, then unloads every scene (destroy hooks run) and ends the run.</summary>
+    public static void Shutdown()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+
+        World.Broadcast(c => c.OnApplicationQuit());
+        Scenes.Unload(Scenes.Active);
+        Scenes.Unload(Scenes.Persistent);
+        World.FlushDestroys();
+        context.Pump();
+        Log.Pump();
+        IsRunning = false;
+        if (MainThreadContext.Installed == context)
+        {
+            MainThreadContext.Installed = null;
+        }
+
+        if (SynchronizationContext.Current == context)
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+    }
+
+    private static void RunSystems(FramePhase phase)
+    {
+        if (systems.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var system in systems.ToArray())
+        {
+            try
+            {
+                system.Run(phase);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private static void ResetState()
+    {
+        systems.Clear();
+        Quitting = null;
+        fixedAccumulator = 0;
+        Time.Reset();
+        Timers.Reset();
+        Routines.Reset();
+        Delayed.Reset();
+        World.Reset();
+        Scenes.Reset();
+        DataAssets.Reset();
+    }
+}

@@ -1,0 +1,142 @@
+namespace Engine;
+
+/// <summary>
+/// Scene registry and loading. A scene is a registered builder; <see cref="Load"/> takes effect at the
+/// end of the frame: the old scene's components get their disable and destroy hooks, then the builder
+/// runs, then every new object awakes and enables (before any start). Objects kept with
+/// <see cref="SceneObject.DontDestroyOnLoad"/> live in a persistent scene and survive.
+/// </summary>
+public static class Scenes
+{
+    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private static string? pendingLoad;
+
+    /// <summary>The scene objects join when made without a parent.</summary>
+    public static Scene Active { get; private set; } = new("Empty");
+
+    /// <summary>The scene of objects kept across loads.</summary>
+    public static Scene Persistent { get; private set; } = new("Persistent");
+
+    /// <summary>The name of the scene waiting to load at the end of this frame, if any.</summary>
+    public static string? PendingLoad => pendingLoad;
+
+    /// <summary>Raised after a scene is built and awake, with its name.</summary>
+    public static event Action<string>? Loaded;
+
+    internal static Scene SceneForNewObjects => Active;
+
+    /// <summary>Registers (or replaces) the builder of a scene.</summary>
+    public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
+
+    /// <summary>Whether a scene of that name is registered.</summary>
+    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Asks for a scene to load at the end of the frame; an unknown name is logged and ignored.</summary>
+    public static void Load(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            Log.Error($"Scenes: no scene named '{name}'");
+            return;
+        }
+
+        pendingLoad = name;
+    }
+
+    /// <summary>The first live component of a type on an active object, in scene order (active scene, then kept objects).</summary>
+    public static T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.RootList.ToArray())
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive: false);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live component of a type in hierarchy order, optionally on inactive objects too.</summary>
+    public static List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.RootList.ToArray())
+            {
+                result.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The active scene and the persistent scene, in that order.</summary>
+    public static IEnumerable<Scene> LoadedScenes()
+    {
+        yield return Active;
+        yield return Persistent;
+    }
+
+    internal static void ProcessPendingLoad()
+    {
+        if (pendingLoad == null)
+        {
+            return;
+        }
+
+        var name = pendingLoad;
+        pendingLoad = null;
+        Unload(Active);
+        World.FlushDestroys();
+
+        var scene = new Scene(name) { IsBuilding = true };
+        Active = scene;
+        try
+        {
+            builders[name](scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Scenes: building '{name}' failed");
+            Log.Exception(e);
+        }
+        finally
+        {
+            scene.IsBuilding = false;
+        }
+
+        foreach (var root in scene.RootList.ToArray())
+        {
+            root.AwakeTree();
+        }
+
+        Loaded?.Invoke(name);
+    }
+
+    internal static void Unload(Scene scene)
+    {
+        foreach (var root in scene.RootList.ToArray())
+        {
+            Destroy(root);
+        }
+
+        scene.IsUnloaded = true;
+    }
+
+    internal static void Reset()
+    {
+        builders.Clear();
+        pendingLoad = null;
+        Loaded = null;
+        Active = new Scene("Empty");
+        Persistent = new Scene("Persistent");
+    }
+
+    private static void Destroy(SceneObject root) => SceneObject.Destroy(root);
+}

@@ -1,0 +1,82 @@
+namespace Engine;
+
+/// <summary>
+/// Delayed calls in game or real time, owned by an object (a scene object or component, or none)
+/// and cancelled when the owner is destroyed. They run in the frame's tween phase.
+/// </summary>
+public static class Delayed
+{
+    private static readonly List<DelayedCall> calls = new();
+
+    /// <summary>Calls the action after a delay; real time ignores the time scale.</summary>
+    public static DelayedCall Call(object? owner, float delay, Action action, bool realTime = false)
+    {
+        var now = realTime ? Time.UnscaledTime : Time.Now;
+        var call = new DelayedCall(owner, now + Math.Max(0, delay), realTime, action);
+        calls.Add(call);
+        return call;
+    }
+
+    /// <summary>Cancels every pending call of an owner.</summary>
+    public static void CancelOwner(object owner)
+    {
+        foreach (var c in calls)
+        {
+            if (ReferenceEquals(c.Owner, owner))
+            {
+                c.IsDone = true;
+            }
+        }
+    }
+
+    /// <summary>Number of pending calls.</summary>
+    public static int PendingCount => calls.Count(c => !c.IsDone);
+
+    internal static void RunPass()
+    {
+        if (calls.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var c in calls.ToArray())
+        {
+            if (c.IsDone)
+            {
+                continue;
+            }
+
+            if (IsOwnerGone(c.Owner))
+            {
+                c.IsDone = true;
+                continue;
+            }
+
+            if ((c.RealTime ? Time.UnscaledTime : Time.Now) < c.Due)
+            {
+                continue;
+            }
+
+            c.IsDone = true;
+            try
+            {
+                c.Action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+
+        calls.RemoveAll(static c => c.IsDone);
+    }
+
+    internal static void Reset() => calls.Clear();
+
+    private static bool IsOwnerGone(object? owner) => owner switch
+    {
+        SceneObject o => o.IsDestroyed,
+        Component c => c.IsDestroyed,
+        _ => false,
+    };
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>The scheduler of routines; the frame loop resumes them once per frame.</summary>
+internal static class Routines
+{
+    private static readonly List<Routine> running = new();
+
+    public static Routine? Start(Component? owner, IEnumerator body)
+    {
+        if (body == null)
+        {
+            return null;
+        }
+
+        if (owner != null && (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy))
+        {
+            Log.Warning($"{owner}: routine not started, the object is inactive or destroyed");
+            return null;
+        }
+
+        var routine = new Routine(owner, body);
+        running.Add(routine);
+        routine.Step();
+        return routine;
+    }
+
+    public static void StopAll(Component owner)
+    {
+        foreach (var r in running)
+        {
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    public static int Count => running.Count(r => !r.IsFinished);
+
+    public static void RunPass() => Resume(static r => r.CanResumeInPass());
+
+    public static void RunEndOfFrame() => Resume(static r => r.Waiting is WaitForEndOfFrame);
+
+    public static void RunAfterFixedStep() => Resume(static r => r.Waiting is WaitForFixedUpdate);
+
+    public static void Reset() => running.Clear();
+
+    private static void Resume(Func<Routine, bool> ready)
+    {
+        if (running.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var r in running.ToArray())
+        {
+            if (r.IsFinished)
+            {
+                continue;
+            }
+
+            if (r.Owner != null && (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy))
+            {
+                r.Stop();
+                continue;
+            }
+
+            bool go;
+            try
+            {
+                go = ready(r);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                r.Stop();
+                continue;
+            }
+
+            if (go)
+            {
+                r.Step();
+            }
+        }
+
+        running.RemoveAll(static r => r.IsFinished);
+    }
+}
