@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>The system clipboard; without an installed backend (headless runs, tests) it keeps the text in memory.</summary>
+public static class Clipboard
+{
+    private static string memory = string.Empty;
+
+    /// <summary>The window backend's clipboard; null falls back to memory.</summary>
+    public static IClipboardBackend? Backend { get; set; }
+
+    /// <summary>Puts text on the clipboard; null puts an empty text.</summary>
+    public static void SetText(string text)
+    {
+        text ??= string.Empty;
+        if (Backend == null)
+        {
+            memory = text;
+        }
+        else
+        {
+            Backend.SetText(text);
+        }
+    }
+
+    /// <summary>The clipboard's text; empty when it holds none.</summary>
+    public static string GetText() => Backend == null ? memory : Backend.GetText() ?? string.Empty;
+}
