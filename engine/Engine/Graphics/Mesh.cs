@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Triangle geometry in the engine's left-handed frame: positions, normals, texture coordinates and
+/// indices (clockwise seen from the front). <see cref="Version"/> grows on every change so a backend
+/// can re-upload dynamic meshes (ribbons, trails).
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] vertices = Array.Empty<Vector3>();
+    private Vector3[] normals = Array.Empty<Vector3>();
+    private Vector2[] uvs = Array.Empty<Vector2>();
+    private int[] indices = Array.Empty<int>();
+
+    /// <summary>Makes an empty mesh.</summary>
+    public Mesh(string name = "mesh") => Name = name;
+
+    /// <summary>A name for logs.</summary>
+    public string Name { get; }
+
+    /// <summary>Grows on every change of the geometry.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Vertex positions.</summary>
+    public Vector3[] Vertices => vertices;
+
+    /// <summary>Vertex normals (same count as positions).</summary>
+    public Vector3[] Normals => normals;
+
+    /// <summary>Texture coordinates (same count as positions).</summary>
+    public Vector2[] Uvs => uvs;
+
+    /// <summary>Triangle indices, three per triangle.</summary>
+    public int[] Indices => indices;
+
+    /// <summary>Replaces the geometry; missing normals or uvs are filled with defaults.</summary>
+    public void Set(Vector3[] positions, int[] triangleIndices, Vector3[]? vertexNormals = null, Vector2[]? vertexUvs = null)
+    {
+        vertices = positions;
+        indices = triangleIndices;
+        normals = vertexNormals is { Length: var n } && n == positions.Length ? vertexNormals : Enumerable.Repeat(Vector3.UnitY, positions.Length).ToArray();
+        uvs = vertexUvs is { Length: var u } && u == positions.Length ? vertexUvs : new Vector2[positions.Length];
+        Version++;
+    }
+
+    /// <summary>The axis-aligned bounds of the positions.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        if (vertices.Length == 0)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+
+        return (min, max);
+    }
+}
