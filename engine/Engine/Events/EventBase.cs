@@ -9,10 +9,12 @@ namespace Engine.Events;
 /// </summary>
 public abstract class EventBase
 {
-    private readonly List<Delegate> listeners = new();
+    // Copy-on-write: a raise iterates the array it started with, so raising allocates nothing
+    // and listeners that attach or detach mid-raise take effect from the next raise.
+    private Delegate[] listeners = Array.Empty<Delegate>();
 
     /// <summary>Number of attached listeners.</summary>
-    public int ListenerCount => listeners.Count;
+    public int ListenerCount => listeners.Length;
 
     /// <summary>Attaches a listener that ignores the arguments.</summary>
     public void AddListener(Action listener) => Attach(listener);
@@ -21,39 +23,41 @@ public abstract class EventBase
     public void RemoveListener(Action listener) => Detach(listener);
 
     /// <summary>Removes every listener whose target is this object.</summary>
-    public void RemoveListenersOf(object target) => listeners.RemoveAll(d => ReferenceEquals(d.Target, target));
+    public void RemoveListenersOf(object target) => listeners = Array.FindAll(listeners, d => !ReferenceEquals(d.Target, target));
 
     /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners = Array.Empty<Delegate>();
 
     /// <summary>Whether a listener of this identity is attached.</summary>
-    public bool HasListener(Delegate listener) => listeners.Exists(d => SameIdentity(d, listener));
+    public bool HasListener(Delegate listener) => Array.Exists(listeners, d => SameIdentity(d, listener));
 
     /// <summary>Copies the listeners of another event of the same kind (used when objects are cloned).</summary>
-    public void CopyListenersFrom(EventBase other)
-    {
-        listeners.Clear();
-        listeners.AddRange(other.listeners);
-    }
+    public void CopyListenersFrom(EventBase other) => listeners = other.listeners;
 
     /// <summary>Points listeners at other targets where the map gives one (used when objects are cloned).</summary>
     public void RetargetListeners(Func<object, object?> map)
     {
-        for (var i = 0; i < listeners.Count; i++)
+        var copy = (Delegate[])listeners.Clone();
+        for (var i = 0; i < copy.Length; i++)
         {
-            var d = listeners[i];
+            var d = copy[i];
             if (d.Target != null && !d.Method.IsStatic && map(d.Target) is { } target)
             {
-                listeners[i] = Delegate.CreateDelegate(d.GetType(), target, d.Method);
+                copy[i] = Delegate.CreateDelegate(d.GetType(), target, d.Method);
             }
         }
+
+        listeners = copy;
     }
 
     /// <summary>Attaches any delegate; the typed subclasses restrict what goes in.</summary>
     protected void Attach(Delegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        listeners.Add(listener);
+        var grown = new Delegate[listeners.Length + 1];
+        listeners.CopyTo(grown, 0);
+        grown[^1] = listener;
+        listeners = grown;
     }
 
     /// <summary>Detaches every listener of the same target and method.</summary>
@@ -64,11 +68,14 @@ public abstract class EventBase
             return;
         }
 
-        listeners.RemoveAll(d => SameIdentity(d, listener));
+        if (Array.Exists(listeners, d => SameIdentity(d, listener)))
+        {
+            listeners = Array.FindAll(listeners, d => !SameIdentity(d, listener));
+        }
     }
 
-    /// <summary>A snapshot of the listeners for one raise.</summary>
-    protected Delegate[] Snapshot() => listeners.Count == 0 ? Array.Empty<Delegate>() : listeners.ToArray();
+    /// <summary>The listeners at the start of a raise; never changed in place, so safe to iterate.</summary>
+    protected Delegate[] Snapshot() => listeners;
 
     private static bool SameIdentity(Delegate a, Delegate b) =>
         ReferenceEquals(a.Target, b.Target) && a.Method == b.Method;

@@ -10,6 +10,7 @@ public static class EngineLoop
 {
     private const int MaxFixedStepsPerFrame = 8;
     private static readonly List<IFrameSystem> systems = new();
+    private static readonly Scratch<IFrameSystem> systemScratch = new();
     private static MainThreadContext context = new();
     private static double fixedAccumulator;
 
@@ -131,17 +132,20 @@ public static class EngineLoop
             return;
         }
 
-        foreach (var system in systems.ToArray())
+        var count = systemScratch.Fill(systems);
+        for (var i = 0; i < count; i++)
         {
             try
             {
-                system.Run(phase);
+                systemScratch[i].Run(phase);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
             }
         }
+
+        systemScratch.Clear(count);
     }
 
     private static void ResetState()

@@ -15,6 +15,7 @@ internal static class World
     private static readonly List<Component> pendingStart = new();
     private static readonly List<object> destroyQueue = new();
     private static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> overrides = new();
+    private static readonly Scratch<Component> phaseScratch = new();
 
     /// <summary>Components awake this run, in the order they awoke.</summary>
     public static IReadOnlyList<Component> All => all;
@@ -182,13 +183,17 @@ internal static class World
             return;
         }
 
-        foreach (var c in list.ToArray())
+        var count = phaseScratch.Fill(list);
+        for (var i = 0; i < count; i++)
         {
+            var c = phaseScratch[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 Call(c, hook);
             }
         }
+
+        phaseScratch.Clear(count);
     }
 
     private static (bool Update, bool Late, bool Fixed) Overrides(Type type)

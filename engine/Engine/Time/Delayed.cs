@@ -7,6 +7,7 @@ namespace Engine;
 public static class Delayed
 {
     private static readonly List<DelayedCall> calls = new();
+    private static readonly Scratch<DelayedCall> scratch = new();
 
     /// <summary>Calls the action after a delay; real time ignores the time scale.</summary>
     public static DelayedCall Call(object? owner, float delay, Action action, bool realTime = false)
@@ -39,8 +40,10 @@ public static class Delayed
             return;
         }
 
-        foreach (var c in calls.ToArray())
+        var count = scratch.Fill(calls);
+        for (var i = 0; i < count; i++)
         {
+            var c = scratch[i];
             if (c.IsDone)
             {
                 continue;
@@ -68,6 +71,7 @@ public static class Delayed
             }
         }
 
+        scratch.Clear(count);
         calls.RemoveAll(static c => c.IsDone);
     }
 

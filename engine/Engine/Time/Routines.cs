@@ -6,6 +6,7 @@ namespace Engine;
 internal static class Routines
 {
     private static readonly List<Routine> running = new();
+    private static readonly Scratch<Routine> scratch = new();
 
     public static Routine? Start(Component? owner, IEnumerator body)
     {
@@ -54,8 +55,10 @@ internal static class Routines
             return;
         }
 
-        foreach (var r in running.ToArray())
+        var count = scratch.Fill(running);
+        for (var i = 0; i < count; i++)
         {
+            var r = scratch[i];
             if (r.IsFinished)
             {
                 continue;
@@ -85,6 +88,7 @@ internal static class Routines
             }
         }
 
+        scratch.Clear(count);
         running.RemoveAll(static r => r.IsFinished);
     }
 }

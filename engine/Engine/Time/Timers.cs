@@ -4,11 +4,12 @@ namespace Engine;
 /// Timers by name on components, in game time. The timer pass fires every due timer in order of
 /// due time (ties in start order), including timers started during the pass with a delay of 0, and
 /// lets a repeating timer catch up several periods in one pass. A destroyed component's timers stop;
-/// a hidden object's timers keep running.
+/// a hidden object's timers keep running. Kept in a heap so thousands of timers cost little per frame.
 /// </summary>
 internal static class Timers
 {
-    private static readonly List<Timer> timers = new();
+    private static readonly PriorityQueue<Timer, (double Due, long Sequence)> queue = new();
+    private static readonly Dictionary<Component, List<Timer>> byOwner = new(ReferenceEqualityComparer.Instance);
     private static long sequence;
 
     public static void Start(Component owner, string name, Action? action, float delay, float period, bool repeating)
@@ -24,54 +25,110 @@ internal static class Timers
             return;
         }
 
-        timers.Add(new Timer(owner, name, action, Time.Now + Math.Max(0, delay), repeating ? period : 0, sequence++));
+        var timer = new Timer(owner, name, action, Time.Now + Math.Max(0, delay), repeating ? period : 0, sequence++);
+        if (!byOwner.TryGetValue(owner, out var list))
+        {
+            list = new List<Timer>(2);
+            byOwner[owner] = list;
+        }
+
+        list.Add(timer);
+        queue.Enqueue(timer, (timer.Due, timer.Sequence));
     }
 
-    public static void Cancel(Component owner, string? name) =>
-        timers.RemoveAll(t => t.Owner == owner && (name == null || t.Name == name));
+    public static void Cancel(Component owner, string? name)
+    {
+        if (!byOwner.TryGetValue(owner, out var list))
+        {
+            return;
+        }
 
-    public static bool IsRunning(Component owner, string name) =>
-        !owner.IsDestroyed && timers.Exists(t => t.Owner == owner && t.Name == name);
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (name == null || list[i].Name == name)
+            {
+                list[i].Cancelled = true;
+                list.RemoveAt(i);
+            }
+        }
 
-    public static int Count => timers.Count;
+        if (list.Count == 0)
+        {
+            byOwner.Remove(owner);
+        }
+    }
+
+    public static bool IsRunning(Component owner, string name)
+    {
+        if (owner.IsDestroyed || !byOwner.TryGetValue(owner, out var list))
+        {
+            return false;
+        }
+
+        foreach (var t in list)
+        {
+            if (t.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Number of pending timers.</summary>
+    public static int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var list in byOwner.Values)
+            {
+                n += list.Count;
+            }
+
+            return n;
+        }
+    }
 
     public static void RunPass()
     {
         var now = Time.Now;
-        while (true)
+        while (queue.TryPeek(out var timer, out var key) && key.Due <= now)
         {
-            Timer? next = null;
-            foreach (var t in timers)
+            queue.Dequeue();
+            if (timer.Cancelled)
             {
-                if (t.Due <= now && (next == null || t.Due < next.Due || (t.Due == next.Due && t.Sequence < next.Sequence)))
-                {
-                    next = t;
-                }
-            }
-
-            if (next == null)
-            {
-                return;
-            }
-
-            if (next.Owner.IsDestroyed)
-            {
-                timers.Remove(next);
                 continue;
             }
 
-            if (next.Period > 0)
+            if (timer.Owner.IsDestroyed)
             {
-                next.Due += next.Period;
+                Cancel(timer.Owner, null);
+                continue;
+            }
+
+            if (timer.Period > 0)
+            {
+                timer.Due += timer.Period;
+                queue.Enqueue(timer, (timer.Due, timer.Sequence));
             }
             else
             {
-                timers.Remove(next);
+                timer.Cancelled = true;
+                if (byOwner.TryGetValue(timer.Owner, out var list))
+                {
+                    list.Remove(timer);
+                    if (list.Count == 0)
+                    {
+                        byOwner.Remove(timer.Owner);
+                    }
+                }
             }
 
             try
             {
-                next.Action();
+                timer.Action();
             }
             catch (Exception e)
             {
@@ -82,7 +139,8 @@ internal static class Timers
 
     public static void Reset()
     {
-        timers.Clear();
+        queue.Clear();
+        byOwner.Clear();
         sequence = 0;
     }
 
@@ -99,5 +157,7 @@ internal static class Timers
         public float Period { get; } = period;
 
         public long Sequence { get; } = seq;
+
+        public bool Cancelled { get; set; }
     }
 }
