@@ -1,0 +1,8 @@
+using Engine.Events;
+
+namespace Tamsel.Helpers.Events;
+
+/// <summary>A closed event of three arguments, for storing as a field.</summary>
+public class ConcreteEvent<T0, T1, T2> : GameEvent<T0, T1, T2>
+{
+}
