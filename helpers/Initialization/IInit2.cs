@@ -1,0 +1,8 @@
+namespace Tamsel.Helpers.Initialization;
+
+/// <summary>Receives its 2 collaborators once they are created and initialized.</summary>
+public interface IInit<T0, T1>
+{
+    /// <summary>Called once with the ready collaborators, in type-parameter order.</summary>
+    void Init(T0 arg0, T1 arg1);
+}
