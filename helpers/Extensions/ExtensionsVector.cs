@@ -36,6 +36,9 @@ public static class ExtensionsVector
     /// <summary>The component-wise quotient.</summary>
     public static Vector3 Div(this Vector3 self, Vector3 other) => new(self.X / other.X, self.Y / other.Y, self.Z / other.Z);
 
+    /// <summary>The component-wise quotient by an integer vector, its components taken as floats.</summary>
+    public static Vector3 Div(this Vector3 self, (int X, int Y, int Z) other) => new(self.X / other.X, self.Y / other.Y, self.Z / other.Z);
+
     /// <summary>A copy with another x.</summary>
     public static Vector2 SubX(this Vector2 self, float x) => new(x, self.Y);
 

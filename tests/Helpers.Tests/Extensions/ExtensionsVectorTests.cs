@@ -45,5 +45,6 @@ public class ExtensionsVectorTests
         Assert.Equal(0.5f, q.X);
         Assert.Equal(float.NegativeInfinity, q.Y);
         Assert.True(float.IsNaN(q.Z));
+        Assert.Equal(new Vector3(0.5f, -1, float.PositiveInfinity), new Vector3(1, -2, 3).Div((2, 2, 0)));
     }
 }
