@@ -40,7 +40,7 @@ public class SceneExtensionsTests
         Assert.All(cache.Skip(3), c => Assert.Same(root, c.SceneObject.Parent));
 
         Assert.Same(fifth, holder.GetChildOrClone(5, ref cache));
-        Assert.Same(cache[1], holder.GetChildOrClone(1, ref cache));
+        Assert.Same(cache![1], holder.GetChildOrClone(1, ref cache));
         Assert.Null(holder.GetChildOrClone(-1, ref cache));
         Assert.Equal(6, root.ChildCount);
     }

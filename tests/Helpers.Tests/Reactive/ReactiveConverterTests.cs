@@ -127,6 +127,18 @@ public class ReactiveConverterTests
     }
 
     [Fact]
+    public void ListsAreWrittenAndReadByTheJsonFacilitysOwnListHandling()
+    {
+        var list = new ReactiveList<ReactiveValue<int>> { new(1), new(2) };
+
+        var json = JsonConvert.SerializeObject(list, Settings);
+        var read = JsonConvert.DeserializeObject<ReactiveList<ReactiveValue<int>>>(json, Settings);
+
+        Assert.Equal("[1,2]", json);
+        Assert.Equal(new[] { 1, 2 }, read!.Select(v => v.Value));
+    }
+
+    [Fact]
     public void LoadingADictionaryAddsEachPairAndWatchesEachKeyOnce()
     {
         var slot = new Slot();
