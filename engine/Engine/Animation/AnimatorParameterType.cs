@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>The kinds of animator parameters.</summary>
+public enum AnimatorParameterType
+{
+    Bool,
+    Trigger,
+    Float,
+}
