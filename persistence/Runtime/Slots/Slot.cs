@@ -31,8 +31,8 @@ public abstract class Slot
         ReactiveUtility.ListenAllReactiveFields(this, dirtyHook, true);
     }
 
-    /// <summary>The data version of the record.</summary>
-    [JsonProperty("#")]
+    /// <summary>The data version of the record, written first.</summary>
+    [JsonProperty("#", Order = -2)]
     public int Version { get; set; }
 
     /// <summary>The slot key the factory gave it: the unified type name, or the instance name of a named slot.</summary>
