@@ -28,6 +28,8 @@ public sealed class Routine
 
     internal long WaitFrame { get; private set; }
 
+    private double deadline;
+
     /// <summary>Starts a routine owned by no component; it lives until it ends or is stopped.</summary>
     public static Routine? StartDetached(IEnumerator body) => Routines.Start(null, body);
 
@@ -78,13 +80,16 @@ public sealed class Routine
 
             Waiting = yielded;
             WaitFrame = Time.FrameCount;
-            if (yielded is RoutineWait wait)
+            switch (yielded)
             {
-                wait.Begin();
-                if (wait is WaitUntil or WaitWhile && wait.IsDone())
-                {
+                case WaitForSeconds s:
+                    deadline = Time.Now + s.Seconds;
+                    break;
+                case WaitForSecondsRealtime r:
+                    deadline = Time.UnscaledTime + r.Seconds;
+                    break;
+                case WaitUntil or WaitWhile when ((RoutineWait)yielded).IsDone():
                     continue;
-                }
             }
 
             return;
@@ -96,6 +101,8 @@ public sealed class Routine
     {
         null => Time.FrameCount > WaitFrame,
         WaitForEndOfFrame or WaitForFixedUpdate => false,
+        WaitForSeconds => Time.Now >= deadline,
+        WaitForSecondsRealtime => Time.UnscaledTime >= deadline,
         RoutineWait w => w.IsDone(),
         Routine other => other.IsFinished,
         _ => Time.FrameCount > WaitFrame,

@@ -1,11 +1,11 @@
 namespace Engine;
 
-/// <summary>Base of the things a routine may yield to wait on.</summary>
+/// <summary>
+/// Base of the things a routine may yield to wait on. Waits keep no per-routine state (deadlines
+/// live in the routine), so one wait object may be shared by many routines.
+/// </summary>
 public abstract class RoutineWait
 {
-    /// <summary>Called when the routine starts waiting on this.</summary>
-    internal virtual void Begin() { }
-
     /// <summary>Whether the routine may go on, tested in the routine pass.</summary>
     internal abstract bool IsDone();
 }
@@ -13,21 +13,19 @@ public abstract class RoutineWait
 /// <summary>Waits for seconds of game time.</summary>
 public sealed class WaitForSeconds(float seconds) : RoutineWait
 {
-    private double until;
+    /// <summary>The length of the wait.</summary>
+    public float Seconds { get; } = seconds;
 
-    internal override void Begin() => until = Time.Now + seconds;
-
-    internal override bool IsDone() => Time.Now >= until;
+    internal override bool IsDone() => false;
 }
 
 /// <summary>Waits for seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime(float seconds) : RoutineWait
 {
-    private double until;
+    /// <summary>The length of the wait.</summary>
+    public float Seconds { get; } = seconds;
 
-    internal override void Begin() => until = Time.UnscaledTime + seconds;
-
-    internal override bool IsDone() => Time.UnscaledTime >= until;
+    internal override bool IsDone() => false;
 }
 
 /// <summary>Waits until a condition holds; tested at once, then once per frame.</summary>

@@ -92,6 +92,24 @@ public class TimingTests
     }
 
     [Fact]
+    public void OneWaitObjectSharedByTwoRoutinesKeepsEachDeadline()
+    {
+        using var host = new HeadlessHost();
+        var probe = new SceneObject("o").AddComponent<Probe>();
+        var shared = new WaitForSeconds(1f);
+        var first = false;
+        var second = false;
+        probe.StartRoutine(WaitThen(shared, () => first = true));
+        host.Advance(0.5f);
+        probe.StartRoutine(WaitThen(shared, () => second = true));
+        host.Advance(0.6f);
+        Assert.True(first);
+        Assert.False(second);
+        host.Advance(0.5f);
+        Assert.True(second);
+    }
+
+    [Fact]
     public void RoutineThatThrowsEndsAndIsLogged()
     {
         using var host = new HeadlessHost();
