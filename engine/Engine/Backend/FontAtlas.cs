@@ -19,5 +19,9 @@ public sealed class FontAtlas(Texture? texture, int pixelSize, float lineHeight,
     public IReadOnlyDictionary<int, Glyph> Glyphs { get; } = glyphs;
 }
 
-/// <summary>One glyph: its atlas rectangle (pixels, top-left origin of the atlas), drawing offset and advance.</summary>
+/// <summary>
+/// One glyph: its atlas rectangle (pixels, top-left origin of the atlas), drawing offset and advance.
+/// The offset runs from the pen at the top of the line (<see cref="FontAtlas.Ascent"/> above the
+/// baseline) to the glyph's top-left corner, in pixels with y growing downwards.
+/// </summary>
 public readonly record struct Glyph(int AtlasX, int AtlasY, int Width, int Height, float OffsetX, float OffsetY, float Advance);

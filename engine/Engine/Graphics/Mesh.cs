@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector3[] normals = Array.Empty<Vector3>();
     private Vector2[] uvs = Array.Empty<Vector2>();
     private int[] indices = Array.Empty<int>();
+    private Color[]? colors;
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "mesh") => Name = name;
@@ -35,6 +36,9 @@ public sealed class Mesh
     /// <summary>Triangle indices, three per triangle.</summary>
     public int[] Indices => indices;
 
+    /// <summary>Per-vertex colours multiplied with the material's, or none (white).</summary>
+    public Color[]? Colors => colors;
+
     /// <summary>Replaces the geometry; missing normals or uvs are filled with defaults.</summary>
     public void Set(Vector3[] positions, int[] triangleIndices, Vector3[]? vertexNormals = null, Vector2[]? vertexUvs = null)
     {
@@ -42,7 +46,15 @@ public sealed class Mesh
         indices = triangleIndices;
         normals = vertexNormals is { Length: var n } && n == positions.Length ? vertexNormals : Enumerable.Repeat(Vector3.UnitY, positions.Length).ToArray();
         uvs = vertexUvs is { Length: var u } && u == positions.Length ? vertexUvs : new Vector2[positions.Length];
+        colors = null;
         Version++;
+    }
+
+    /// <summary>Replaces the geometry with per-vertex colours (ignored unless one per position).</summary>
+    public void Set(Vector3[] positions, int[] triangleIndices, Vector3[]? vertexNormals, Vector2[]? vertexUvs, Color[]? vertexColors)
+    {
+        Set(positions, triangleIndices, vertexNormals, vertexUvs);
+        colors = vertexColors is { Length: var c } && c == positions.Length ? vertexColors : null;
     }
 
     /// <summary>The axis-aligned bounds of the positions.</summary>

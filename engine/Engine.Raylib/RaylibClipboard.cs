@@ -1,0 +1,13 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>The system clipboard through the open Raylib window.</summary>
+public sealed class RaylibClipboard : IClipboardBackend
+{
+    /// <inheritdoc />
+    public void SetText(string text) => Raylib.SetClipboardText(text ?? string.Empty);
+
+    /// <inheritdoc />
+    public string GetText() => Raylib.GetClipboardText_() ?? string.Empty;
+}

@@ -1,0 +1,368 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws through Raylib in an open window. Takes the engine's conventions and converts them only
+/// through <see cref="RaylibSpace"/>.
+/// </summary>
+public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
+{
+    // From above, slightly from the left and from the viewer's side of the board.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
+    private const float Ambient = 0.45f;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly LitShader shader;
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    private readonly List<Texture> ownedTextures = new();
+    private readonly List<FontAtlas> ownedFonts = new();
+    private RlMaterial material;
+    private RenderTarget? currentTarget;
+    private bool cullingOn = true;
+    private string? pendingScreenshot;
+
+    /// <summary>Makes the backend; the window must be open.</summary>
+    public RaylibGraphics()
+    {
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid)
+        {
+            material.Shader = shader.Shader;
+        }
+        else
+        {
+            Log.Warning("Graphics: the lit shader did not compile; drawing unlit");
+        }
+    }
+
+    /// <inheritdoc />
+    public int Width => Raylib.GetScreenWidth();
+
+    /// <inheritdoc />
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Asks for the next finished frame to be written to a PNG file.</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>Raised after a requested screenshot was written (or failed), with its path.</summary>
+    public event Action<string, bool>? ScreenshotTaken;
+
+    /// <inheritdoc />
+    public void BeginFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(clear));
+    }
+
+    /// <inheritdoc />
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            SaveScreenshot(path);
+        }
+
+        Raylib.EndDrawing();
+        meshes.EndFrame();
+        FrameCount++;
+    }
+
+    /// <inheritdoc />
+    public void BeginTarget(RenderTarget? target, Color clear)
+    {
+        if (target?.Handle is RenderTexture2D rt)
+        {
+            Raylib.BeginTextureMode(rt);
+            currentTarget = target;
+        }
+
+        Raylib.ClearBackground(RaylibSpace.ToRaylib(clear));
+    }
+
+    /// <inheritdoc />
+    public void EndTarget()
+    {
+        if (currentTarget != null)
+        {
+            Raylib.EndTextureMode();
+            currentTarget = null;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Begin3D(in CameraView view)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var camera = new Camera3D
+        {
+            Position = RaylibSpace.ToRaylib(view.Position),
+            Target = RaylibSpace.ToRaylib(view.Position + forward),
+            Up = RaylibSpace.ToRaylib(up),
+            FovY = view.OrthographicSize * 2f,
+            Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginMode3D(camera);
+
+        // Raylib takes the aspect from the framebuffer and fixed clip planes: set the view's own.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var top = view.OrthographicSize;
+        var right = top * view.Aspect;
+        Rlgl.Ortho(-right, right, -top, top, view.Near, view.Far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        SetCulling(true);
+        shader.SetLight(RaylibSpace.ToRaylib(LightDirection), Ambient);
+    }
+
+    /// <inheritdoc />
+    public void DrawMesh(Engine.Mesh mesh, in Matrix4x4 world, Engine.Material surface)
+    {
+        if (!meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+
+        var texture = surface.MainTexture;
+        var isTarget = texture is RenderTarget;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(surface.Color);
+        shader.SetSurface(surface.TextureOffset, flipV: !isTarget, surface.Lit);
+
+        // See-through surfaces (or fading vertex colours) test depth but do not write it.
+        var seeThrough = surface.Color.A < 0.999f || mesh.Colors != null;
+        if (seeThrough)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        Raylib.DrawMesh(gpu, material, RaylibSpace.ToRaylibModel(world));
+        if (seeThrough)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    /// <inheritdoc />
+    public void End3D() => Raylib.EndMode3D();
+
+    /// <inheritdoc />
+    public void DrawTriangles2D(ReadOnlySpan<UiVertex> vertices, Texture? texture)
+    {
+        var count = vertices.Length - vertices.Length % 3;
+        if (count == 0)
+        {
+            return;
+        }
+
+        // Triangles come in either winding once y flips: draw both faces.
+        SetCulling(false);
+        var isTarget = texture is RenderTarget;
+        var height = CurrentHeight;
+        Rlgl.SetTexture(TextureOf(texture).Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            var c = RaylibSpace.ToRaylib(v.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(v.Uv.X, RaylibSpace.ToRaylibV(v.Uv.Y, isTarget));
+            Rlgl.Vertex2f(v.Position.X, RaylibSpace.ToRaylibY(v.Position.Y, height));
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <inheritdoc />
+    public void SetClip(RectInt? clip)
+    {
+        if (clip is not { } rect)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var (x, y, w, h) = RaylibSpace.ToRaylibRect(rect, CurrentHeight);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    /// <inheritdoc />
+    public Texture? LoadTexture(string path)
+    {
+        if (!File.Exists(path))
+        {
+            WarnMissing("texture", path);
+            return null;
+        }
+
+        var tex = Raylib.LoadTexture(path);
+        if (tex.Id == 0)
+        {
+            WarnMissing("texture", path);
+            return null;
+        }
+
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        var texture = new Texture(tex.Width, tex.Height, tex, Path.GetFileNameWithoutExtension(path));
+        ownedTextures.Add(texture);
+        return texture;
+    }
+
+    /// <inheritdoc />
+    public RenderTarget CreateRenderTarget(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var rt = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        var target = new RenderTarget(width, height, rt);
+        ownedTextures.Add(target);
+        return target;
+    }
+
+    /// <inheritdoc />
+    public FontAtlas? LoadFont(string path, int pixelSize, IReadOnlyList<int> codepoints)
+    {
+        if (!File.Exists(path) || pixelSize <= 0)
+        {
+            WarnMissing("font", path);
+            return null;
+        }
+
+        var points = codepoints.Count > 0 ? codepoints.ToArray() : Enumerable.Range(32, 95).ToArray();
+        var font = Raylib.LoadFontEx(path, pixelSize, points, points.Length);
+
+        // Raylib answers a failed load with its built-in font.
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            WarnMissing("font", path);
+            return null;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var glyphs = new Dictionary<int, Glyph>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            glyphs[info.Value] = new Glyph((int)rec.X, (int)rec.Y, (int)rec.Width, (int)rec.Height, info.OffsetX, info.OffsetY, advance);
+        }
+
+        var metrics = FontMetrics.Read(path, pixelSize);
+        var atlas = new FontAtlas(new Texture(font.Texture.Width, font.Texture.Height, font.Texture, Path.GetFileName(path)), pixelSize, metrics.LineHeight, metrics.Ascent, glyphs);
+
+        // The glyph tables are copied out; only the atlas texture stays on the GPU.
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+        ownedFonts.Add(atlas);
+        return atlas;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        meshes.Dispose();
+        foreach (var t in ownedTextures)
+        {
+            switch (t.Handle)
+            {
+                case RenderTexture2D rt:
+                    Raylib.UnloadRenderTexture(rt);
+                    break;
+                case Texture2D tex:
+                    Raylib.UnloadTexture(tex);
+                    break;
+            }
+        }
+
+        foreach (var f in ownedFonts)
+        {
+            if (f.Texture?.Handle is Texture2D tex)
+            {
+                Raylib.UnloadTexture(tex);
+            }
+        }
+
+        ownedTextures.Clear();
+        ownedFonts.Clear();
+        // The material's maps only borrow textures: free the table, not what it points at.
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+    }
+
+    private int CurrentHeight => currentTarget?.Height ?? Raylib.GetScreenHeight();
+
+    private static Texture2D TextureOf(Texture? texture) => texture?.Handle switch
+    {
+        Texture2D t => t,
+        RenderTexture2D rt => rt.Texture,
+        _ => new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+    };
+
+    private void SetCulling(bool on)
+    {
+        if (on == cullingOn)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        cullingOn = on;
+    }
+
+    private void WarnMissing(string kind, string path)
+    {
+        if (missing.Add(path))
+        {
+            Log.Warning($"Graphics: cannot load {kind} '{path}'");
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var ok = false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var image = Raylib.LoadImageFromScreen();
+            ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+
+        if (!ok)
+        {
+            Log.Error($"Graphics: could not write the screenshot '{path}'");
+        }
+
+        ScreenshotTaken?.Invoke(path, ok);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs the engine in a Raylib window: opens it, installs the device backends and the render
+/// system, runs the game's boot, then loops frames until the window closes. Focus and
+/// minimising are passed on as focus-lost and pause; closing runs the quit hooks (saves flush)
+/// before anything is unloaded.
+/// </summary>
+public static class WindowHost
+{
+    private static RaylibGraphics? graphics;
+    private static bool closeRequested;
+
+    /// <summary>Whether a window is open and running frames.</summary>
+    public static bool IsRunning { get; private set; }
+
+    /// <summary>The reason the last <see cref="TryOpenDisplay"/> or <see cref="Run"/> could not open a window, if it failed.</summary>
+    public static string? LastFailure { get; private set; }
+
+    /// <summary>Why no window can open here (no display), or null when one may.</summary>
+    public static string? DisplayUnavailableReason()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return "no display: DISPLAY is not set";
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Opens the window and runs until it is closed, <see cref="RequestClose"/> is called or the
+    /// frame budget is spent. Returns false (with <see cref="LastFailure"/>) when no window opens.
+    /// </summary>
+    public static bool Run(Action boot, WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        if (IsRunning)
+        {
+            LastFailure = "a window is already running";
+            return false;
+        }
+
+        if (DisplayUnavailableReason() is { } reason)
+        {
+            LastFailure = reason;
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            LastFailure = "the window did not open (no usable display or OpenGL)";
+            return false;
+        }
+
+        LastFailure = null;
+        IsRunning = true;
+        closeRequested = false;
+        RaylibAudio? audio = null;
+        try
+        {
+            EngineLoop.Start();
+            Raylib.SetWindowMinSize(160, 160);
+            graphics = new RaylibGraphics();
+            var input = new RaylibInput();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.SetDpi(input.Dpi);
+            Backends.Graphics = graphics;
+            Backends.Input = input;
+            audio = options.Audio ? OpenAudio() : null;
+            Backends.Audio = audio;
+            Clipboard.Backend = new RaylibClipboard();
+            EngineLoop.AddSystem(new RenderSystem());
+            ApplyFrameRate(options);
+
+            boot();
+            Loop(options);
+        }
+        finally
+        {
+            EngineLoop.Shutdown();
+            Backends.Clear();
+            Clipboard.Backend = null;
+            graphics?.Dispose();
+            graphics = null;
+            if (audio != null)
+            {
+                audio.Dispose();
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+            Screen.Reset();
+            IsRunning = false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public static void RequestClose() => closeRequested = true;
+
+    /// <summary>Writes the next finished frame to a PNG file (the folder is created); false when no window runs.</summary>
+    public static bool CaptureScreenshot(string path)
+    {
+        if (graphics == null)
+        {
+            return false;
+        }
+
+        graphics.RequestScreenshot(path);
+        return true;
+    }
+
+    private static void Loop(WindowOptions options)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
+        var rate = Time.TargetFrameRate;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        long frame = 0;
+        while (!closeRequested && !Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsWindowResized())
+            {
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                EngineLoop.NotifyFocus(focused);
+            }
+
+            bool nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                EngineLoop.NotifyPause(minimised);
+            }
+
+            if (rate != Time.TargetFrameRate)
+            {
+                rate = Time.TargetFrameRate;
+                ApplyFrameRate(options);
+            }
+
+            EngineLoop.RunFrame(Raylib.GetFrameTime());
+            Backends.Audio?.Update();
+            frame++;
+            var now = clock.Elapsed.TotalSeconds;
+            options.AfterFrame?.Invoke(frame, now - last);
+            last = now;
+            if (options.MaxFrames > 0 && frame >= options.MaxFrames)
+            {
+                break;
+            }
+        }
+    }
+
+    private static void ApplyFrameRate(WindowOptions options) =>
+        Raylib.SetTargetFPS(options.CapFrameRate ? Math.Max(0, Time.TargetFrameRate) : 0);
+
+    private static RaylibAudio? OpenAudio()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new RaylibAudio();
+        }
+
+        Log.Warning("Audio: no sound device; the game runs silent");
+        return null;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Base of everything the render system draws: a material shared with other renderers until this
+/// renderer asks for its own copy through <see cref="Material"/>, and a visible flag.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material? material;
+    private bool ownsMaterial;
+
+    /// <summary>The white lit material that renderers without one use.</summary>
+    public static Material DefaultMaterial { get; } = new(Color.White, "default");
+
+    /// <summary>The material, possibly shared with other renderers; changing it changes them all.</summary>
+    public Material SharedMaterial
+    {
+        get => material ?? DefaultMaterial;
+        set
+        {
+            material = value;
+            ownsMaterial = false;
+        }
+    }
+
+    /// <summary>This renderer's own material: reading it first makes a private copy of the shared one.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                material = SharedMaterial.Clone($"{SharedMaterial.Name} (instance)");
+                ownsMaterial = true;
+            }
+
+            return material!;
+        }
+        set
+        {
+            material = value;
+            ownsMaterial = true;
+        }
+    }
+
+    /// <summary>Whether the renderer draws (it keeps updating when hidden).</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Whether the renderer takes part in drawing this frame.</summary>
+    public bool IsDrawn => Visible && IsActiveAndEnabled;
+
+    /// <summary>See-through renderers are drawn after the solid ones, far to near.</summary>
+    internal virtual bool IsTransparent => SharedMaterial.Color.A < 0.999f;
+
+    /// <summary>The world point that orders see-through drawing.</summary>
+    internal virtual Vector3 SortPoint => Transform.Position;
+
+    /// <summary>The object's local-to-world matrix (row vectors, as System.Numerics).</summary>
+    public Matrix4x4 LocalToWorld => WorldMatrix(Transform);
+
+    /// <summary>Scale, then rotation, then translation of a transform in the world.</summary>
+    public static Matrix4x4 WorldMatrix(Transform t) =>
+        Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+
+    /// <summary>Brings camera-dependent geometry up to date once per drawn frame.</summary>
+    internal virtual void Prepare(Camera view)
+    {
+    }
+
+    /// <summary>Draws through a backend.</summary>
+    internal abstract void Draw(IGraphicsBackend backend);
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => RenderRegistry.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source) => ownsMaterial = false;
+}

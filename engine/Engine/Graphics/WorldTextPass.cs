@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>
+/// Draws the world labels as screen text after the 3D pass, through the UI's font atlases;
+/// labels sharing an atlas go out in one batch.
+/// </summary>
+internal static class WorldTextPass
+{
+    private static UiVertex[] vertices = new UiVertex[600];
+    private static int count;
+    private static Texture? batchTexture;
+
+    public static void Draw(IGraphicsBackend backend, Camera camera)
+    {
+        var texts = RenderRegistry.Texts;
+        count = 0;
+        batchTexture = null;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var label = texts[i];
+            if (!label.Visible || !label.IsActiveAndEnabled || string.IsNullOrEmpty(label.Text)
+                || !label.TryProject(camera, out var centre, out var pixelSize) || pixelSize < 1f)
+            {
+                continue;
+            }
+
+            var atlas = FontManager.GetAtlas(pixelSize);
+            if (atlas?.Texture == null)
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(atlas.Texture, batchTexture))
+            {
+                Flush(backend);
+                batchTexture = atlas.Texture;
+            }
+
+            label.Layout.Update(label.Text, atlas);
+            var scale = pixelSize / MathF.Max(atlas.LineHeight, 1f);
+            var quads = label.Layout.Quads;
+            for (var q = 0; q < quads.Count; q++)
+            {
+                var g = quads[q];
+                var min = centre + g.Min * scale;
+                var max = centre + g.Max * scale;
+                Ensure(6);
+                var c = label.Color;
+                Put(new Vector2(min.X, min.Y), new Vector2(g.UvMin.X, g.UvMin.Y), c);
+                Put(new Vector2(min.X, max.Y), new Vector2(g.UvMin.X, g.UvMax.Y), c);
+                Put(new Vector2(max.X, max.Y), new Vector2(g.UvMax.X, g.UvMax.Y), c);
+                Put(new Vector2(min.X, min.Y), new Vector2(g.UvMin.X, g.UvMin.Y), c);
+                Put(new Vector2(max.X, max.Y), new Vector2(g.UvMax.X, g.UvMax.Y), c);
+                Put(new Vector2(max.X, min.Y), new Vector2(g.UvMax.X, g.UvMin.Y), c);
+            }
+        }
+
+        Flush(backend);
+        batchTexture = null;
+    }
+
+    private static void Put(Vector2 position, Vector2 uv, Color color) => vertices[count++] = new UiVertex(position, color, uv);
+
+    private static void Ensure(int more)
+    {
+        if (count + more > vertices.Length)
+        {
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, count + more));
+        }
+    }
+
+    private static void Flush(IGraphicsBackend backend)
+    {
+        if (count > 0)
+        {
+            backend.DrawTriangles2D(vertices.AsSpan(0, count), batchTexture);
+            count = 0;
+        }
+    }
+}
