@@ -117,6 +117,7 @@ public class MergeEntityTests
     public void Next_level_keeps_anchor_rotation_and_lock_and_needs_a_row()
     {
         var table = Table(Row("g", 1, Shape._2x1), Row("g", 2, Shape._2x1));
+        table.UseDefaultLevel = false;
         var entity = new MergeEntity(new MergeEntityDescriptor("g", 1), 4, 2, null, null, 1) { Locked = true };
         entity.Init(table);
         var next = entity.GetNextLevelEntity();

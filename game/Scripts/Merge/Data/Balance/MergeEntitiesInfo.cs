@@ -1,14 +1,18 @@
 using Engine;
+using Game.Core.Utils;
 
 namespace Merge.Data.Balance;
 
 /// <summary>The entity table: one row per piece kind and level, in sheet order.</summary>
-public class MergeEntitiesInfo : DataAsset
+public class MergeEntitiesInfo : ColumnRemoteData
 {
     private readonly List<MergeEntityInfo> infos = new();
 
+    // Icons are set on rows, not in the text: they are carried over a re-parse by (collection, level).
+    private readonly List<(string Tower, int Level, Texture Icon)> upgradeIcons = new();
+
     /// <summary>Whether a missing level 2 or above falls back to the kind's level-1 row.</summary>
-    public bool UseDefaultLevel { get; set; }
+    public bool UseDefaultLevel { get; set; } = true;
 
     /// <summary>The rows in sheet order.</summary>
     public List<MergeEntityInfo> Infos => infos;
@@ -53,4 +57,83 @@ public class MergeEntitiesInfo : DataAsset
 
         return null;
     }
+
+    /// <summary>Keeps the icons of the current rows, then empties the rows.</summary>
+    protected override void BeginParse()
+    {
+        SaveIcons();
+        infos.Clear();
+    }
+
+    /// <summary>Reads one row; rows without a collection, a group or an integer level are dropped.</summary>
+    protected override void ParseLine(string[] columns)
+    {
+        if (columns == null || columns.Length <= 2)
+        {
+            return;
+        }
+
+        if (!TryGetColumnStringValue("Collection", columns, out var collection) || collection == null
+            || !TryGetColumnStringValue("Group", columns, out var group) || group == null
+            || !TryGetColumnValue<int>("Level", columns, out var level))
+        {
+            return;
+        }
+
+        var shape = EnumOr("Shape", columns, MergeEntityShapeInfo.Shape._1x1);
+        var info = new MergeEntityInfo(shape)
+        {
+            Id = new MergeEntityDescriptor(collection, level),
+            Group = group,
+            CellId = TryGetColumnStringValue("CellId", columns, out var cellId) ? cellId : null,
+            Type = EnumOr("Type", columns, MergeEntityType.Unknown),
+            FromLocationId = TryGetColumnStringValue("From Location", columns, out var from) ? from : null,
+            Price = TryGetColumnValue<int>("Price", columns, out var price) ? price : 0,
+            ManaPrice = TryGetColumnValue<int>("Mana Price", columns, out var manaPrice) ? manaPrice : 0,
+            Rarity = TryGetColumnValue<int>("Rarity", columns, out var rarity) ? rarity : 0,
+            Health = TryGetColumnValue<float>("Health", columns, out var health) ? health : 0f,
+            ExitType = EnumOr("Exits", columns, TowerExitType.Single),
+            PowerBoost = Positive("Power Boost", columns, 1f),
+            Speed = Positive("Speed", columns, 0f),
+            Duration = Positive("Duration", columns, 0f),
+            Buff = EnumOr("Attack Buff", columns, TowerBuff.None),
+            IsFinite = TryGetColumnStringValue("IsFinite", columns, out var finite)
+                && string.Equals(finite, "true", StringComparison.OrdinalIgnoreCase),
+        };
+        info.Icon = FindIcon(collection, level);
+        infos.Add(info);
+    }
+
+    private void SaveIcons()
+    {
+        upgradeIcons.Clear();
+        foreach (var info in infos)
+        {
+            if (info.Icon != null)
+            {
+                upgradeIcons.Add((info.Id.Collection, info.Id.Level, info.Icon));
+            }
+        }
+    }
+
+    private Texture? FindIcon(string collection, int level)
+    {
+        foreach (var (tower, iconLevel, icon) in upgradeIcons)
+        {
+            if (string.Equals(tower, collection, StringComparison.Ordinal) && iconLevel == level)
+            {
+                return icon;
+            }
+        }
+
+        return null;
+    }
+
+    private T EnumOr<T>(string column, string[] columns, T fallback)
+        where T : struct, Enum =>
+        TryGetColumnStringValue(column, columns, out var text) && EnumParser.TryParse<T>(text, out var value) ? value : fallback;
+
+    // Zero and negative values (below the smallest positive float) read as the default.
+    private float Positive(string column, string[] columns, float fallback) =>
+        TryGetColumnValue<float>(column, columns, out var value) && value >= float.Epsilon ? value : fallback;
 }
