@@ -1,10 +1,73 @@
+using Engine.UI;
+
 namespace Engine;
 
 /// <summary>Draws every active UI canvas after the 3D pass.</summary>
 public static class UiRenderer
 {
-    /// <summary>Draws all active canvases in sorting order through the given backend.</summary>
+    private static readonly UiBatcher batcher = new();
+
+    /// <summary>Draw calls made by the last <see cref="RenderAll"/> (for diagnostics).</summary>
+    public static int LastDrawCalls { get; private set; }
+
+    /// <summary>
+    /// Draws all active canvases in sorting order through the given backend: each graphic's triangle
+    /// stream mapped to the screen, multiplied by its tint and its groups' opacity, inside its clip.
+    /// </summary>
     public static void RenderAll(IGraphicsBackend backend)
     {
+        UiCanvases.PrepareAll();
+        batcher.Begin(backend);
+        var canvases = UiCanvases.Ordered;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            var scale = canvas.ScaleFactor;
+            var entries = canvas.Entries;
+            for (var i = 0; i < entries.Count; i++)
+            {
+                Draw(entries[i], scale);
+            }
+        }
+
+        batcher.End();
+        LastDrawCalls = batcher.DrawCalls;
+    }
+
+    private static void Draw(in UiDrawEntry entry, float scale)
+    {
+        if (entry.Alpha <= 0.001f)
+        {
+            return;
+        }
+
+        RectInt? clip = null;
+        if (entry.Clipped)
+        {
+            var bounds = RectTransform.ScreenBounds(entry.Rect, entry.ToScreen);
+            if (entry.Clip.Width <= 0 || entry.Clip.Height <= 0 || !bounds.Overlaps(entry.Clip))
+            {
+                return;
+            }
+
+            clip = ToPixels(entry.Clip);
+        }
+
+        batcher.SetClip(clip);
+        var graphic = entry.Graphic;
+        var stream = graphic.EnsureMesh(entry.Rect, scale);
+        var tint = graphic.TintColor;
+        var multiply = tint.WithAlpha(tint.A * entry.Alpha);
+        batcher.AddStream(stream, graphic.MainTexture, entry.ToScreen, multiply);
+        graphic.DrawExtras(batcher, entry.ToScreen, multiply);
+    }
+
+    private static RectInt ToPixels(UiRect rect)
+    {
+        var x0 = (int)MathF.Floor(rect.XMin);
+        var y0 = (int)MathF.Floor(rect.YMin);
+        var x1 = (int)MathF.Ceiling(rect.XMax);
+        var y1 = (int)MathF.Ceiling(rect.YMax);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }
