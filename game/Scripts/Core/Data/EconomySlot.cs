@@ -1,0 +1,84 @@
+using Newtonsoft.Json;
+using Tamsel.Helpers.Reactive;
+using Tamsel.Persistence;
+
+namespace Game.Economy.Data;
+
+/// <summary>The persisted amounts of the player's resources ("coin", "mana", "exp").</summary>
+public sealed class EconomySlot : Slot
+{
+    [JsonProperty("Resources")]
+    private ReactiveDictionary<string, ReactiveValue<double>> resources = new();
+
+    /// <summary>The amounts by resource id; a change of any of them marks the slot dirty.</summary>
+    public ReactiveDictionary<string, ReactiveValue<double>> Resources => resources;
+
+    /// <summary>The amount of a resource, 0 when absent.</summary>
+    public double GetResource(string id) => TryGetResource(id, out var amount) ? amount : 0;
+
+    /// <summary>The amount of a resource and true, or 0 and false when absent.</summary>
+    public bool TryGetResource(string id, out double amount)
+    {
+        if (resources.TryGetValue(id, out var stored) && stored != null)
+        {
+            amount = stored.Value;
+            return true;
+        }
+
+        amount = 0;
+        return false;
+    }
+
+    /// <summary>Sets the amount of a resource, adding it when absent; an equal amount raises nothing.</summary>
+    public void SetResource(string id, double amount)
+    {
+        if (resources.TryGetValue(id, out var stored) && stored != null)
+        {
+            stored.Value = amount;
+            return;
+        }
+
+        Put(id, amount);
+    }
+
+    /// <summary>Adds a signed amount; a debit larger than the balance (or of an absent resource) is refused and changes nothing.</summary>
+    public bool TryAddResource(string id, double amount)
+    {
+        if (resources.TryGetValue(id, out var stored) && stored != null)
+        {
+            if (amount < 0 && stored.Value + amount < 0)
+            {
+                return false;
+            }
+
+            stored.Value += amount;
+            return true;
+        }
+
+        if (amount < 0)
+        {
+            return false;
+        }
+
+        Put(id, amount);
+        return true;
+    }
+
+    /// <summary>Whether a payment of the amount is possible; 0 or less always is.</summary>
+    public bool HasResource(string id, double amount)
+    {
+        if (amount <= 0)
+        {
+            return true;
+        }
+
+        return TryGetResource(id, out var stored) && amount <= stored;
+    }
+
+    private void Put(string id, double amount)
+    {
+        // A loaded file may hold a null value under the key; replace it rather than fail on the duplicate.
+        resources.Remove(id);
+        resources.Add(id, new ReactiveValue<double>(amount));
+    }
+}

@@ -1,0 +1,59 @@
+using Newtonsoft.Json;
+using Tamsel.Persistence;
+
+namespace Merge.Data;
+
+/// <summary>The persisted board record: the current grid, the dealt tower cards and the onboarding flag.</summary>
+public sealed class MergeSlot : Slot
+{
+    [JsonProperty("isOnboardingDone")]
+    private bool isOnboardingDone;
+
+    [JsonProperty("gridId")]
+    private string? gridId;
+
+    [JsonProperty("rolledItems")]
+    private List<RolledItem?> rolledItems = new();
+
+    /// <summary>The id of the current grid; absent in a new record.</summary>
+    public string? CurrentGridId => gridId;
+
+    /// <summary>The dealt cards in card-slot order; null entries are empty card slots. Writers mark the slot dirty.</summary>
+    public List<RolledItem?> RolledItems => rolledItems;
+
+    /// <summary>Whether the second-location tutorial has finished.</summary>
+    public bool IsOnboardingDone => isOnboardingDone;
+
+    /// <summary>Makes the grid current and marks the record for saving.</summary>
+    public void GoToGrid(string id)
+    {
+        gridId = id;
+        SetDirty();
+    }
+
+    /// <summary>Records the end of the second-location tutorial.</summary>
+    public void SetOnboardingDone()
+    {
+        isOnboardingDone = true;
+        SetDirty();
+    }
+
+    /// <summary>One dealt tower card.</summary>
+    public sealed class RolledItem
+    {
+        /// <summary>The collection of the card's piece kind.</summary>
+        public string Id = string.Empty;
+
+        /// <summary>The level of the piece the card makes.</summary>
+        public int Level;
+
+        /// <summary>Quarter turns, 0 to 3.</summary>
+        public int Rotation;
+
+        /// <summary>Whether the card is the advert card.</summary>
+        public bool IsAds;
+
+        /// <summary>The mana paid when the card's piece lands.</summary>
+        public int ManaPrice;
+    }
+}
