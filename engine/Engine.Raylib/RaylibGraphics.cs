@@ -168,8 +168,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         SetCulling(false);
         var isTarget = texture is RenderTarget;
         var height = CurrentHeight;
-        Rlgl.SetTexture(TextureOf(texture).Id);
+        // rlgl drops the texture when the primitive mode changes, and a texture change may open a new
+        // draw in quad mode: naming the texture on both sides of Begin holds in every case.
+        var id = TextureOf(texture).Id;
+        Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         for (var i = 0; i < count; i++)
         {
             ref readonly var v = ref vertices[i];
