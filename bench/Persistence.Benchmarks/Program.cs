@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Persistence.Benchmarks.SaveTurnBenchmark).Assembly).Run(args);
