@@ -78,6 +78,9 @@ public abstract class Graphic : Component
     protected virtual bool NeedsRebuild() => false;
 
     /// <inheritdoc />
+    protected internal override void Awake() => _ = RectTransform;
+
+    /// <inheritdoc />
     protected internal override void OnEnable() => SetVerticesDirty();
 
     /// <inheritdoc />

@@ -102,6 +102,9 @@ public abstract class LayoutGroup : Component, ILayoutElement
         axis == RectAxis.Horizontal ? AlignmentMath.Horizontal(ChildAlignment) : AlignmentMath.FromTop(ChildAlignment);
 
     /// <inheritdoc />
+    protected internal override void Awake() => _ = RectTransform;
+
+    /// <inheritdoc />
     protected internal override void OnEnable() => LayoutRebuilder.ActiveLayouts++;
 
     /// <inheritdoc />

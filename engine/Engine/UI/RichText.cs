@@ -108,7 +108,13 @@ public static class RichText
             return false;
         }
 
-        var tag = text.AsSpan(open + 1, close - open - 1).Trim();
+        // "a < b" is a comparison, not a tag: a tag starts right after the bracket.
+        var tag = text.AsSpan(open + 1, close - open - 1).TrimEnd();
+        if (tag.Length == 0 || char.IsWhiteSpace(tag[0]))
+        {
+            return false;
+        }
+
         next = close + 1;
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))
         {

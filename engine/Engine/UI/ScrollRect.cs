@@ -124,7 +124,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <inheritdoc />
-    protected internal override void Awake() => EnsureMask();
+    protected internal override void Awake()
+    {
+        SceneObject.GetOrAddComponent<RectTransform>();
+        EnsureMask();
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable()

@@ -76,6 +76,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     }
 
     /// <inheritdoc />
+    protected internal override void Awake() => SceneObject.GetOrAddComponent<RectTransform>();
+
+    /// <inheritdoc />
     protected internal override void OnEnable() => ApplyTint();
 
     /// <inheritdoc />
