@@ -1,0 +1,43 @@
+namespace Engine;
+
+/// <summary>Haptic pulses: a desktop has no motor, so each pulse is only a debug line (and an event for tools and tests).</summary>
+public static class Haptics
+{
+    /// <summary>Whether each pulse writes its line to the log.</summary>
+    public static bool LogPulses { get; set; } = true;
+
+    /// <summary>Raised for every pulse.</summary>
+    public static event Action<HapticStrength>? Pulsed;
+
+    /// <summary>A light pulse.</summary>
+    public static void Light() => Pulse(HapticStrength.Light);
+
+    /// <summary>A medium pulse.</summary>
+    public static void Medium() => Pulse(HapticStrength.Medium);
+
+    /// <summary>A heavy pulse.</summary>
+    public static void Heavy() => Pulse(HapticStrength.Heavy);
+
+    /// <summary>A pulse of a strength.</summary>
+    public static void Pulse(HapticStrength strength)
+    {
+        if (LogPulses)
+        {
+            Log.Info(strength switch
+            {
+                HapticStrength.Light => "Haptics: light",
+                HapticStrength.Medium => "Haptics: medium",
+                _ => "Haptics: heavy",
+            });
+        }
+
+        try
+        {
+            Pulsed?.Invoke(strength);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

@@ -1,0 +1,261 @@
+namespace Engine;
+
+/// <summary>
+/// A stand-in for a phone's rewarded-video service. A video is ready according to the mode: always,
+/// never, or some real seconds after the start and after each show. The mode comes from the
+/// environment variable MTD_ADS_MODE, else the setting "ads_mode", else "always". A shown video is a
+/// simulated modal: <see cref="ModalPresenter"/> when the game's UI sets one, otherwise it completes
+/// by itself after <see cref="SimulatedDuration"/> real seconds with the reward. The reward action
+/// runs when earned, then the close action, which runs after every show. Callbacks run on the main
+/// thread, in the frame loop. A new run (host) starts from the mode again.
+/// </summary>
+public static class RewardedVideo
+{
+    /// <summary>Settings key of the mode.</summary>
+    public const string SettingKey = "ads_mode";
+
+    /// <summary>Environment variable of the mode; it wins over the setting.</summary>
+    public const string EnvironmentVariable = "MTD_ADS_MODE";
+
+    private static RewardedVideoSystem? system;
+    private static RewardedVideoMode mode = RewardedVideoMode.Always;
+    private static double readyAt;
+    private static bool lastReady;
+    private static Show? current;
+    private static double autoCompleteAt = double.PositiveInfinity;
+
+    private static Action<bool>? readyChanged;
+
+    /// <summary>Raised with the new flag whenever the ready state changes.</summary>
+    public static event Action<bool>? ReadyChanged
+    {
+        add
+        {
+            EnsureRun();
+            readyChanged += value;
+        }
+
+        remove => readyChanged -= value;
+    }
+
+    /// <summary>
+    /// Shows the modal for a placement; it must call the given action once, with true when the reward
+    /// was earned. Null: the modal completes by itself with the reward.
+    /// </summary>
+    public static Action<string, Action<bool>>? ModalPresenter { get; set; }
+
+    /// <summary>Real seconds the self-completing modal lasts.</summary>
+    public static float SimulatedDuration { get; set; } = 1f;
+
+    /// <summary>The mode in force.</summary>
+    public static RewardedVideoMode Mode
+    {
+        get
+        {
+            EnsureRun();
+            return mode;
+        }
+    }
+
+    /// <summary>Whether a video can be shown now.</summary>
+    public static bool IsReady
+    {
+        get
+        {
+            EnsureRun();
+            return ComputeReady();
+        }
+    }
+
+    /// <summary>Whether a video is showing.</summary>
+    public static bool IsShowing
+    {
+        get
+        {
+            EnsureRun();
+            return current != null;
+        }
+    }
+
+    /// <summary>Uses a mode (a fresh wait for "after:N") instead of the configured one, for this run.</summary>
+    public static void SetMode(RewardedVideoMode value)
+    {
+        EnsureRun();
+        mode = value;
+        readyAt = Time.UnscaledTime + value.Seconds;
+        RaiseIfChanged();
+    }
+
+    /// <summary>Reads the mode again from the environment and the settings.</summary>
+    public static void ReloadMode() => SetMode(ReadConfiguredMode());
+
+    /// <summary>Shows a video at a placement; false, with nothing called, when none is ready.</summary>
+    public static bool TryShow(string placement, Action? onRewarded, Action? onClosed)
+    {
+        EnsureRun();
+        if (!ComputeReady())
+        {
+            Log.Info($"RewardedVideo: no video ready for '{placement}'");
+            return false;
+        }
+
+        var show = new Show(placement ?? string.Empty, onRewarded, onClosed);
+        current = show;
+        Log.Info($"RewardedVideo: showing a video at '{show.Placement}'");
+        RaiseIfChanged();
+        var presenter = ModalPresenter;
+        if (presenter == null)
+        {
+            autoCompleteAt = Time.UnscaledTime + Math.Max(0f, SimulatedDuration);
+            return true;
+        }
+
+        try
+        {
+            presenter(show.Placement, rewarded => Finish(show, rewarded));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Finish(show, rewarded: false);
+        }
+
+        return true;
+    }
+
+    internal static void Tick()
+    {
+        if (current != null && ModalPresenter == null && Time.UnscaledTime >= autoCompleteAt)
+        {
+            Finish(current, rewarded: true);
+        }
+
+        RaiseIfChanged();
+    }
+
+    private static void EnsureRun()
+    {
+        if (system != null && EngineLoop.GetSystem<RewardedVideoSystem>() == system)
+        {
+            return;
+        }
+
+        system = EngineLoop.GetSystem<RewardedVideoSystem>();
+        if (system == null)
+        {
+            system = new RewardedVideoSystem();
+            EngineLoop.AddSystem(system);
+        }
+
+        current = null;
+        autoCompleteAt = double.PositiveInfinity;
+        // The first wait counts from the start of the run, whenever the service is first asked.
+        mode = ReadConfiguredMode();
+        readyAt = mode.Seconds;
+        lastReady = ComputeReady();
+    }
+
+    private static RewardedVideoMode ReadConfiguredMode()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var (text, source) = !string.IsNullOrWhiteSpace(fromEnvironment)
+            ? (fromEnvironment, EnvironmentVariable)
+            : SettingsStore.HasKey(SettingKey) ? (SettingsStore.GetString(SettingKey), $"setting '{SettingKey}'") : (null, null);
+        if (text == null)
+        {
+            return RewardedVideoMode.Always;
+        }
+
+        if (RewardedVideoMode.TryParse(text, out var parsed))
+        {
+            return parsed;
+        }
+
+        Log.Warning($"RewardedVideo: {source} holds '{text}', not always, never or after:N; using always");
+        return RewardedVideoMode.Always;
+    }
+
+    private static bool ComputeReady() => current == null && mode.Kind switch
+    {
+        RewardedVideoModeKind.AlwaysReady => true,
+        RewardedVideoModeKind.ReadyAfterSeconds => Time.UnscaledTime >= readyAt,
+        _ => false,
+    };
+
+    private static void Finish(Show show, bool rewarded)
+    {
+        if (show.Done || show != current)
+        {
+            return;
+        }
+
+        show.Done = true;
+        current = null;
+        autoCompleteAt = double.PositiveInfinity;
+        readyAt = Time.UnscaledTime + mode.Seconds;
+        Log.Info($"RewardedVideo: video at '{show.Placement}' closed {(rewarded ? "with" : "without")} the reward");
+        if (rewarded)
+        {
+            Run(show.OnRewarded);
+        }
+
+        Run(show.OnClosed);
+        RaiseIfChanged();
+    }
+
+    private static void RaiseIfChanged()
+    {
+        var ready = ComputeReady();
+        if (ready == lastReady)
+        {
+            return;
+        }
+
+        lastReady = ready;
+        var handlers = readyChanged;
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)handler)(ready);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private static void Run(Action? action)
+    {
+        if (action == null)
+        {
+            return;
+        }
+
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private sealed class Show(string placement, Action? onRewarded, Action? onClosed)
+    {
+        public string Placement { get; } = placement;
+
+        public Action? OnRewarded { get; } = onRewarded;
+
+        public Action? OnClosed { get; } = onClosed;
+
+        public bool Done { get; set; }
+    }
+}
