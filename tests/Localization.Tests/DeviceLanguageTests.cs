@@ -1,19 +1,23 @@
+using Engine;
+
 namespace Tamsel.Localization.Tests;
 
 public sealed class DeviceLanguageTests
 {
     [Theory]
-    [InlineData("ru-RU", SystemLanguage.Russian)]
-    [InlineData("en", SystemLanguage.English)]
-    [InlineData("pt_BR.UTF-8", SystemLanguage.Portuguese)]
-    [InlineData("nb-NO", SystemLanguage.Norwegian)]
-    [InlineData("sr-Latn-RS", SystemLanguage.SerboCroatian)]
-    [InlineData("zh-Hans-CN", SystemLanguage.ChineseSimplified)]
-    [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
-    [InlineData("zh", SystemLanguage.Chinese)]
+    [InlineData("Russian", SystemLanguage.Russian)]
+    [InlineData("English", SystemLanguage.English)]
+    [InlineData("ChineseSimplified", SystemLanguage.ChineseSimplified)]
+    [InlineData("SerboCroatian", SystemLanguage.SerboCroatian)]
+    [InlineData("Unknown", SystemLanguage.Unknown)]
+    [InlineData("russian", SystemLanguage.Unknown)]
+    [InlineData("30", SystemLanguage.Unknown)]
     [InlineData("", SystemLanguage.Unknown)]
-    [InlineData("C", SystemLanguage.Unknown)]
-    [InlineData("tlh", SystemLanguage.Unknown)]
-    public void CultureNamesMapToTheLanguageNumbering(string name, SystemLanguage expected) =>
-        Assert.Equal(expected, DeviceLanguage.FromCultureName(name));
+    [InlineData(null, SystemLanguage.Unknown)]
+    public void EngineLanguageNamesMapToTheNumbering(string? name, SystemLanguage expected) =>
+        Assert.Equal(expected, DeviceLanguage.FromName(name));
+
+    [Fact]
+    public void TheCurrentLanguageIsTheEnginesReport() =>
+        Assert.Equal(Device.SystemLanguageName, DeviceLanguage.Current.ToString());
 }

@@ -146,6 +146,28 @@ public sealed class LocalizatorTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAChoiceTheDevicesLocaleDecides()
+    {
+        WriteGeneral();
+        var saved = Environment.GetEnvironmentVariable("LC_ALL");
+        var savedList = Environment.GetEnvironmentVariable("LANGUAGE");
+        try
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", "ru_RU.UTF-8");
+            Environment.SetEnvironmentVariable("LANGUAGE", null);
+            Localizator.LocalizatorSetDefault();
+
+            Assert.Equal(SystemLanguage.Russian, Localizator.Language);
+            Assert.Equal("Золото", Localizator.Get("coin"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", saved);
+            Environment.SetEnvironmentVariable("LANGUAGE", savedList);
+        }
+    }
+
+    [Fact]
     public void TheStoredChoiceSurvivesAReload()
     {
         WriteGeneral();
