@@ -299,7 +299,7 @@ public static class Localizator
         }
     }
 
-    /// <summary>Drops the loaded tables and events, so the next use loads again (tests and resource changes).</summary>
+    /// <summary>Drops the loaded tables and events so the next use loads again; for tests, since components subscribed earlier stop hearing language changes.</summary>
     internal static void Reset()
     {
         loaded = false;
