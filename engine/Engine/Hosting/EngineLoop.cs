@@ -33,7 +33,18 @@ public static class EngineLoop
     public static void RemoveSystem(IFrameSystem system) => systems.Remove(system);
 
     /// <summary>The first system of a type, if added.</summary>
-    public static T? GetSystem<T>() where T : class => systems.OfType<T>().FirstOrDefault();
+    public static T? GetSystem<T>() where T : class
+    {
+        foreach (var system in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Resets all engine state for a new run and installs the main-thread context on this thread.</summary>
     public static void Start()

@@ -106,7 +106,10 @@ public sealed class HttpTests : IDisposable
         Finished(request);
         request.Completed += _ => Interlocked.Increment(ref calls);
 
-        Assert.Equal(2, calls);
+        // With no host the first handler runs on the reply's thread, just after IsDone turns true.
+        SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 2, TimeSpan.FromSeconds(10));
+        Thread.Sleep(20);
+        Assert.Equal(2, Volatile.Read(ref calls));
     }
 
     [Fact]
