@@ -14,7 +14,6 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private RectTransform? viewport;
     private Vector2 velocity;
     private bool dragging;
-    private Vector2 reported = new(float.NaN);
 
     /// <summary>The moving rectangle holding the items.</summary>
     public RectTransform? Content { get; set; }
@@ -59,10 +58,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 return;
             }
 
+            var before = NormalizedPosition;
             var target = view.YMin - Math.Clamp(value, 0, 1) * (content.Height - view.Height);
             MoveContent(new Vector2(0, target - content.YMin));
             velocity = Vector2.Zero;
-            Report();
+            Notify(before);
         }
     }
 
@@ -77,12 +77,16 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 return;
             }
 
+            var before = NormalizedPosition;
             var target = view.XMin - Math.Clamp(value, 0, 1) * (content.Width - view.Width);
             MoveContent(new Vector2(target - content.XMin, 0));
             velocity = Vector2.Zero;
-            Report();
+            Notify(before);
         }
     }
+
+    /// <summary>Both normalized positions: x from <see cref="HorizontalNormalizedPosition"/>, y from <see cref="VerticalNormalizedPosition"/>.</summary>
+    public Vector2 NormalizedPosition => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
 
     /// <summary>The glide speed in UI units per second.</summary>
     public Vector2 Velocity => velocity;
@@ -100,13 +104,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <inheritdoc />
     public void OnDrag(PointerEventData eventData)
     {
+        var before = NormalizedPosition;
         var delta = ToViewport(eventData.Delta);
         delta = Mask(delta);
         MoveContent(delta);
         Clamp();
         var dt = Time.UnscaledDeltaTime;
         velocity = dt > 0 ? delta / dt : Vector2.Zero;
-        Report();
+        Notify(before);
     }
 
     /// <inheritdoc />
@@ -115,12 +120,13 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <inheritdoc />
     public void OnScroll(PointerEventData eventData)
     {
+        var before = NormalizedPosition;
         var wheel = eventData.ScrollDelta.Y * ScrollSensitivity;
         var delta = Vertical ? new Vector2(0, -wheel) : new Vector2(wheel, 0);
         MoveContent(Mask(delta));
         velocity = Vector2.Zero;
         Clamp();
-        Report();
+        Notify(before);
     }
 
     /// <inheritdoc />
@@ -140,6 +146,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <inheritdoc />
     protected internal override void LateUpdate()
     {
+        if (Content == null)
+        {
+            return;
+        }
+
+        var before = NormalizedPosition;
         if (!dragging && Inertia && velocity != Vector2.Zero)
         {
             var dt = Time.UnscaledDeltaTime;
@@ -161,7 +173,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             velocity = Vector2.Zero;
         }
 
-        Report();
+        Notify(before);
     }
 
     private RectTransform ViewRect => viewport ?? SceneObject.GetOrAddComponent<RectTransform>();
@@ -247,17 +259,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return true;
     }
 
-    private void Report()
+    private void Notify(Vector2 before)
     {
-        var now = new Vector2(HorizontalNormalizedPosition, VerticalNormalizedPosition);
-        if (now != reported)
+        var now = NormalizedPosition;
+        if (now != before)
         {
-            var first = float.IsNaN(reported.X);
-            reported = now;
-            if (!first)
-            {
-                OnValueChanged.Invoke(now);
-            }
+            OnValueChanged.Invoke(now);
         }
     }
 }

@@ -24,7 +24,6 @@ internal sealed class UiBatcher
         texture = null;
         clip = null;
         DrawCalls = 0;
-        target.SetClip(null);
     }
 
     public void End()

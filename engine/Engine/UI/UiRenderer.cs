@@ -17,8 +17,14 @@ public static class UiRenderer
     public static void RenderAll(IGraphicsBackend backend)
     {
         UiCanvases.PrepareAll();
-        batcher.Begin(backend);
         var canvases = UiCanvases.Ordered;
+        if (canvases.Count == 0)
+        {
+            LastDrawCalls = 0;
+            return;
+        }
+
+        batcher.Begin(backend);
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
