@@ -1,0 +1,62 @@
+using System.Numerics;
+using Cheats.Controller;
+using Core.Controller;
+using Core.UI;
+using Engine;
+using Engine.UI;
+using Game.Core.Controller;
+using Tamsel.Persistence;
+
+namespace Core.SceneSetup;
+
+/// <summary>Builds the game scene "Game": the start-up with its data assets, the game's controllers and the screen UI.</summary>
+public static class GameScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Game";
+
+    /// <summary>The colour the camera clears to behind the board.</summary>
+    public static readonly Color Background = new(0.12f, 0.16f, 0.22f);
+
+    /// <summary>Sorting order of the screen UI canvas.</summary>
+    public const int HudSortingOrder = 10;
+
+    /// <summary>Sorting order of the popup canvas, above the screen UI.</summary>
+    public const int PopupSortingOrder = 100;
+
+    /// <summary>Builds the scene's objects; the start-up initializes them once the scene starts.</summary>
+    public static void Build(Scene scene)
+    {
+        AddCamera();
+        var cheats = new SceneObject("CheatsController").AddComponent<CheatsController>();
+        var initializer = new SceneObject("Initializer").AddComponent<Initializer>();
+        initializer.Balance = DataAssets.Get<Balance>();
+        initializer.Storage = Storage.Instance;
+        initializer.CheatsController = cheats;
+
+        new SceneObject("AdsController").AddComponent<AdsController>();
+        new SceneObject(SoundManager.ObjectName).AddComponent<SoundManager>();
+        new SceneObject("AnalyticsController").AddComponent<AnalyticsController>();
+        AddScreen();
+    }
+
+    private static void AddCamera()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.ClearColor = Background;
+        camera.Transform.Position = new Vector3(0, 10, -10);
+        camera.Transform.LookAt(Vector3.Zero);
+    }
+
+    private static void AddScreen()
+    {
+        var hud = UiFactory.CreateCanvas("HudCanvas", HudSortingOrder).SceneObject;
+        UiFactory.Text(hud, "Title", "Merge Tower Defence", 36, UiAlignment.MiddleCenter, new Vector2(0, -60), new Vector2(500, 60), new Vector2(0.5f, 1));
+        var settingsButton = UiFactory.Button(hud, "SettingsButton", "SETTINGS", new Vector2(-100, -130), new Vector2(170, 60), new Vector2(1, 1));
+
+        var popups = UiFactory.CreateCanvas("PopupCanvas", PopupSortingOrder).SceneObject;
+        var opener = hud.AddComponent<SettingsButton>();
+        opener.Button = settingsButton;
+        opener.Modal = SettingsModalBuilder.Build(popups);
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Battle.Ui;
+
+namespace Core.SceneSetup;
+
+/// <summary>Builds the settings popup: a dimmed full-screen panel with the three toggles, a restart and a close button.</summary>
+public static class SettingsModalBuilder
+{
+    /// <summary>The popup's object name.</summary>
+    public const string ObjectName = "SettingsModal";
+
+    /// <summary>Builds the popup under a parent (a canvas); call <see cref="SettingsModal.Init"/> before use.</summary>
+    public static SettingsModal Build(SceneObject parent)
+    {
+        var root = new SceneObject(ObjectName, parent);
+        root.AddComponent<RectTransform>().StretchToParent();
+        var dim = root.AddComponent<Image>();
+        dim.Color = new Color(0, 0, 0, 0.6f);
+
+        var window = UiFactory.Box(root, "Window", new Color(0.11f, 0.13f, 0.18f), Vector2.Zero, new Vector2(440, 520)).SceneObject;
+        UiFactory.Text(window, "Title", "SETTINGS", 40, UiAlignment.MiddleCenter, new Vector2(0, 205), new Vector2(400, 60));
+
+        var modal = root.AddComponent<SettingsModal>();
+        modal.Music = UiFactory.Toggle(window, "Music", "Music", new Vector2(0, 110), new Vector2(380, 80));
+        modal.Sound = UiFactory.Toggle(window, "Sound", "Sound", new Vector2(0, 15), new Vector2(380, 80));
+        modal.Vibro = UiFactory.Toggle(window, "Vibro", "Vibration", new Vector2(0, -80), new Vector2(380, 80));
+
+        UiFactory.Button(window, "Restart", "RESTART", new Vector2(-100, -195), new Vector2(180, 70)).OnClick.AddListener(modal.Restart);
+        UiFactory.Button(window, "Close", "CLOSE", new Vector2(100, -195), new Vector2(180, 70)).OnClick.AddListener(modal.Hide);
+        return modal;
+    }
+}
