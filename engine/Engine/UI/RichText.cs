@@ -25,6 +25,13 @@ public static class RichText
         ("gray", Color.Gray),
     ];
 
+    // Tag stacks reused between parses, so a label whose text changes every frame parses without garbage.
+    [ThreadStatic]
+    private static List<Color>? colorStack;
+
+    [ThreadStatic]
+    private static List<float>? sizeStack;
+
     /// <summary>Parses text into elements (the list is cleared first); with rich text off every character is literal.</summary>
     public static void Parse(string? text, float baseSize, List<RichTextElement> output, bool richText = true)
     {
@@ -34,8 +41,10 @@ public static class RichText
             return;
         }
 
-        var colors = new List<Color>();
-        var sizes = new List<float>();
+        var colors = colorStack ??= new List<Color>();
+        var sizes = sizeStack ??= new List<float>();
+        colors.Clear();
+        sizes.Clear();
         var bold = 0;
         var i = 0;
         while (i < text.Length)

@@ -160,6 +160,24 @@ public class UiRendererTests
     }
 
     [Fact]
+    public void ShadowCopiesTheGeometryBeneathTheOriginal()
+    {
+        using var ui = new UiHost();
+        var image = ui.Image("img", 0, 0, 10, 10);
+        image.Color = new Color(1, 1, 1, 0.5f);
+        var shadow = image.SceneObject.AddComponent<Shadow>();
+        shadow.EffectDistance = new Vector2(3, -4);
+
+        var stream = image.GetTriangleStream();
+
+        Assert.Equal(12, stream.Count);
+        var copy = stream.Take(6).ToArray();
+        Assert.Equal(new Vector2(3, -4), new Vector2(copy.Min(v => v.Position.X), copy.Min(v => v.Position.Y)));
+        Assert.All(stream.Take(6), v => Assert.Equal(new Color(0, 0, 0, 0.25f), v.Color));
+        Assert.All(stream.Skip(6), v => Assert.Equal(image.Color, v.Color));
+    }
+
+    [Fact]
     public void DerivedGraphicsBuildTheirOwnIndexedMesh()
     {
         using var ui = new UiHost();
