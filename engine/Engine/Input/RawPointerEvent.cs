@@ -4,11 +4,3 @@ namespace Engine;
 
 /// <summary>A change of one pointer as read from the device or injected: down, move or up at a y-up position.</summary>
 internal readonly record struct RawPointerEvent(RawPointerKind Kind, int PointerId, Vector2 Position);
-
-/// <summary>What happened to a pointer.</summary>
-internal enum RawPointerKind
-{
-    Down,
-    Move,
-    Up,
-}

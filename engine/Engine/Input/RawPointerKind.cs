@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>What happened to a pointer.</summary>
+internal enum RawPointerKind
+{
+    Down,
+    Move,
+    Up,
+}
