@@ -19,7 +19,7 @@ public static class BootScene
         camera.ClearColor = GameScene.Background;
 
         var canvas = UiFactory.CreateCanvas("BootCanvas", 0).SceneObject;
-        UiFactory.Text(canvas, "Loading", "Loading...", 36);
+        UiFactory.Localize(UiFactory.Text(canvas, "Loading", "Loading...", 36), "loading");
 
         var screen = new SceneObject("Balancer", canvas);
         screen.AddComponent<RectTransform>().StretchToParent();

@@ -53,6 +53,7 @@ public static class GameScene
         var hud = UiFactory.CreateCanvas("HudCanvas", HudSortingOrder).SceneObject;
         UiFactory.Text(hud, "Title", "Merge Tower Defence", 36, UiAlignment.MiddleCenter, new Vector2(0, -60), new Vector2(500, 60), new Vector2(0.5f, 1));
         var settingsButton = UiFactory.Button(hud, "SettingsButton", "SETTINGS", new Vector2(-100, -130), new Vector2(170, 60), new Vector2(1, 1));
+        UiFactory.Localize(settingsButton.SceneObject.GetComponentInChildren<Label>()!, "settings", Tamsel.Localization.CaseType.UpperCase);
 
         var popups = UiFactory.CreateCanvas("PopupCanvas", PopupSortingOrder).SceneObject;
         var opener = hud.AddComponent<SettingsButton>();

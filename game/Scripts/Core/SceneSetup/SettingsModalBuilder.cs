@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.Battle.Ui;
+using Tamsel.Localization;
 
 namespace Core.SceneSetup;
 
@@ -20,15 +21,28 @@ public static class SettingsModalBuilder
         dim.Color = new Color(0, 0, 0, 0.6f);
 
         var window = UiFactory.Box(root, "Window", new Color(0.11f, 0.13f, 0.18f), Vector2.Zero, new Vector2(440, 520)).SceneObject;
-        UiFactory.Text(window, "Title", "SETTINGS", 40, UiAlignment.MiddleCenter, new Vector2(0, 205), new Vector2(400, 60));
+        UiFactory.Localize(UiFactory.Text(window, "Title", "SETTINGS", 40, UiAlignment.MiddleCenter, new Vector2(0, 205), new Vector2(400, 60)), "settings", CaseType.UpperCase);
 
         var modal = root.AddComponent<SettingsModal>();
-        modal.Music = UiFactory.Toggle(window, "Music", "Music", new Vector2(0, 110), new Vector2(380, 80));
-        modal.Sound = UiFactory.Toggle(window, "Sound", "Sound", new Vector2(0, 15), new Vector2(380, 80));
-        modal.Vibro = UiFactory.Toggle(window, "Vibro", "Vibration", new Vector2(0, -80), new Vector2(380, 80));
+        modal.Music = Localized(UiFactory.Toggle(window, "Music", "Music", new Vector2(0, 110), new Vector2(380, 80)), "music", CaseType.Normal);
+        modal.Sound = Localized(UiFactory.Toggle(window, "Sound", "Sound", new Vector2(0, 15), new Vector2(380, 80)), "sound", CaseType.Normal);
+        modal.Vibro = Localized(UiFactory.Toggle(window, "Vibro", "Vibration", new Vector2(0, -80), new Vector2(380, 80)), "vibration", CaseType.Normal);
 
-        UiFactory.Button(window, "Restart", "RESTART", new Vector2(-100, -195), new Vector2(180, 70)).OnClick.AddListener(modal.Restart);
-        UiFactory.Button(window, "Close", "CLOSE", new Vector2(100, -195), new Vector2(180, 70)).OnClick.AddListener(modal.Hide);
+        Localized(UiFactory.Button(window, "Restart", "RESTART", new Vector2(-100, -195), new Vector2(180, 70)), "restart", CaseType.UpperCase).OnClick.AddListener(modal.Restart);
+        Localized(UiFactory.Button(window, "Close", "CLOSE", new Vector2(100, -195), new Vector2(180, 70)), "close", CaseType.UpperCase).OnClick.AddListener(modal.Hide);
         return modal;
+    }
+
+    // The caption label is the control's first label.
+    private static T Localized<T>(T control, string key, CaseType letters)
+        where T : Component
+    {
+        var label = control.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        if (label != null)
+        {
+            UiFactory.Localize(label, key, letters);
+        }
+
+        return control;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Tamsel.Localization;
 
 namespace Core.SceneSetup;
 
@@ -79,6 +80,15 @@ public static class UiFactory
         label.Alignment = alignment;
         label.Color = TextColor;
         label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>Makes a label show the translation of a key in the current language, in the given letter case.</summary>
+    public static Label Localize(Label label, string key, CaseType letters = CaseType.Normal)
+    {
+        var localize = label.SceneObject.AddComponent<LocalizeText>();
+        localize.Letters = letters;
+        localize.ID = key;
         return label;
     }
 
