@@ -87,6 +87,7 @@ public class Initializer : Component
         if (towerDefenceView != null)
         {
             towerDefenceView.Init(mergeGridController, pathfinderView, balance, storage);
+            towerDefenceView.OnVictory -= OnVictory; // never twice, should the storage report twice
             towerDefenceView.OnVictory += OnVictory;
             subscribedTowerDefenceView = towerDefenceView;
             pathfinderView?.SetTowerDefenceView(towerDefenceView);
