@@ -5,6 +5,7 @@ using Core.UI;
 using Engine;
 using Engine.UI;
 using Game.Core.Controller;
+using Merge.View;
 using Tamsel.Persistence;
 
 namespace Core.SceneSetup;
@@ -38,6 +39,9 @@ public static class GameScene
         new SceneObject(SoundManager.ObjectName).AddComponent<SoundManager>();
         new SceneObject("AnalyticsController").AddComponent<AnalyticsController>();
         AddScreen();
+
+        // The merge board: its controller, camera rig (adopting the camera above), drag input and card slots.
+        MergeBoardScene.Build(scene);
     }
 
     private static void AddCamera()

@@ -21,6 +21,10 @@ public sealed class MergeSlot : Slot
     /// <summary>The dealt cards in card-slot order; null entries are empty card slots. Writers mark the slot dirty.</summary>
     public List<RolledItem?> RolledItems => rolledItems;
 
+    /// <summary>The live board of this scene load (not saved); set by the board controller.</summary>
+    [JsonIgnore]
+    public MergeGrid? CurrentGrid { get; set; }
+
     /// <summary>Whether the second-location tutorial has finished.</summary>
     public bool IsOnboardingDone => isOnboardingDone;
 

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Merge.View;
+
+/// <summary>
+/// Adds the merge board to the game scene: the board controller at the world origin, the camera rig with the
+/// board camera, the drag input on the board input surface, the footprint preview and the card slots.
+/// </summary>
+public static class MergeBoardScene
+{
+    /// <summary>The layer only the card preview cameras draw.</summary>
+    public const int PreviewLayer = 5;
+
+    /// <summary>The board camera's tilt about X, in degrees.</summary>
+    public const float CameraTilt = 55f;
+
+    /// <summary>The number of card slots.</summary>
+    public const int CardSlots = 3;
+
+    /// <summary>Sorting order of the card canvas.</summary>
+    public const int CardsSortingOrder = 5;
+
+    private static readonly Vector2 CardSize = new(150, 190);
+
+    /// <summary>Builds the board's objects into the scene being built; an existing screen camera becomes the board camera.</summary>
+    public static MergeGridController Build(Scene scene)
+    {
+        var board = new SceneObject("MergeGridController");
+        var controller = board.AddComponent<MergeGridController>();
+
+        var rig = new SceneObject("MergeCameraRig");
+        var cameraController = rig.AddComponent<MergeCameraController>();
+        cameraController.extraOffsetY = new Vector2(0.9f, 0.25f);
+        cameraController.camera = AdoptCamera(scene, rig);
+        controller.mergeCameraController = cameraController;
+
+        var input = new SceneObject("BoardInput");
+        input.AddComponent<BoardInputSurface>();
+        var drag = input.AddComponent<MergeDragController>();
+        drag.dragHighlight = BuildHighlight();
+        controller.mergeDragController = drag;
+
+        var cards = BuildCards();
+        var deal = board.AddComponent<StarterCardDeal>();
+        deal.GridController = controller;
+        deal.Cards = cards;
+        return controller;
+    }
+
+    // The scene's first screen camera (or a new one) hangs under the rig, tilted to look down at the board.
+    private static Camera AdoptCamera(Scene scene, SceneObject rig)
+    {
+        Camera? camera = null;
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponent<Camera>() is { TargetTexture: null } found)
+            {
+                camera = found;
+                break;
+            }
+        }
+
+        camera ??= new SceneObject("BoardCamera").AddComponent<Camera>();
+        var obj = camera.SceneObject;
+        obj.SetParent(rig, false);
+        obj.Transform.LocalRotation = Quat.Euler(CameraTilt, 0, 0);
+        obj.Transform.LocalPosition = -Vector3.Transform(Vector3.UnitZ, obj.Transform.LocalRotation) * 40f;
+        camera.Near = 0.3f;
+        camera.Far = 200f;
+        camera.CullingMask = ~(1 << PreviewLayer);
+        return camera;
+    }
+
+    private static DragHighlight BuildHighlight()
+    {
+        var obj = new SceneObject("DragHighlight");
+        var highlight = obj.AddComponent<DragHighlight>();
+        highlight.normalMaterial = new Material(new Color(0.35f, 0.95f, 0.45f, 0.55f), "highlight ok") { Lit = false };
+        highlight.redMaterial = new Material(new Color(0.95f, 0.22f, 0.18f, 0.6f), "highlight red") { Lit = false };
+        var blocks = new MeshRenderer[6];
+        for (var i = 0; i < blocks.Length; i++)
+        {
+            var block = Primitives.CreateObject(PrimitiveShape.Cube, "block", obj, highlight.normalMaterial);
+            block.Transform.LocalScale = new Vector3(0.92f, 0.04f, 0.92f);
+            blocks[i] = block;
+        }
+
+        highlight.blocks = blocks;
+        obj.SetActive(false);
+        return highlight;
+    }
+
+    private static InventoryCell[] BuildCards()
+    {
+        var canvasObject = new SceneObject("CardsCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = CardsSortingOrder;
+        canvas.ReferenceResolution = new Vector2(540, 960);
+        canvas.MatchWidthOrHeight = 0.5f;
+        var deck = Place(new SceneObject("Deck", canvasObject), new Vector2(0.5f, 0), new Vector2(0, -300), Vector2.One);
+        var cells = new InventoryCell[CardSlots];
+        for (var i = 0; i < CardSlots; i++)
+        {
+            cells[i] = BuildCard(canvasObject, i, deck);
+        }
+
+        return cells;
+    }
+
+    private static InventoryCell BuildCard(SceneObject canvas, int index, RectTransform deck)
+    {
+        var slot = new SceneObject($"Card{index}", canvas);
+        var rect = Place(slot, new Vector2(0.5f, 0), new Vector2((index - (CardSlots - 1) / 2f) * (CardSize.X + 18), 24 + CardSize.Y / 2), CardSize);
+        var cell = slot.AddComponent<InventoryCell>();
+        cell.previewLayer = PreviewLayer;
+
+        var empty = Fill(slot, "Empty", new Color(0, 0, 0, 0.28f));
+        cell.empty = empty.SceneObject;
+
+        var cardObject = new SceneObject("Card", slot);
+        cardObject.AddComponent<RectTransform>().StretchToParent();
+        var card = cardObject.AddComponent<BlockCard>();
+        card.cardTransform = new[] { rect, rect, rect };
+        card.deckTransform = deck;
+        cell.active = card;
+        cell.bg = Fill(cardObject, "Background", cell.baseCardColor);
+
+        var preview = new SceneObject("Preview", cardObject).AddComponent<RawImage>();
+        Place(preview.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(64, 64));
+        preview.RaycastTarget = false;
+        cell.icon = preview;
+
+        var priceBack = new SceneObject("PriceBack", cardObject).AddComponent<Image>();
+        Place(priceBack.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(70, 34));
+        priceBack.Color = new Color(0.2f, 0.45f, 0.95f);
+        priceBack.RaycastTarget = false;
+        cell.priceLabel = Text(priceBack.SceneObject, "Price", "0", 26, Color.White);
+
+        var ad = Text(cardObject, "AdIcon", "AD", 20, new Color(0.6f, 0.2f, 0.05f));
+        Place(ad.SceneObject, new Vector2(0, 1), new Vector2(26, -18), new Vector2(44, 28));
+        cell.adIcon = ad.SceneObject;
+        var turn = Text(cardObject, "RotateIcon", "\u21BB", 26, new Color(0.25f, 0.25f, 0.3f));
+        Place(turn.SceneObject, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(34, 34));
+        cell.rotateIcon = turn.SceneObject;
+
+        cell.rolledSlotParent = BuildPreviewStage(index, preview, cell.baseCardColor);
+        cell.SetEmpty(true);
+        return cell;
+    }
+
+    // A small stage far from the board, drawn by its own camera into the card's image.
+    private static SceneObject BuildPreviewStage(int index, RawImage image, Color background)
+    {
+        var stage = new SceneObject($"CardPreview{index}");
+        stage.Transform.Position = new Vector3(1000 + 20 * index, 0, 1000);
+        var holder = new SceneObject("Holder", stage);
+        var cameraObject = new SceneObject("PreviewCamera", stage);
+        cameraObject.Transform.LocalRotation = Quat.Euler(35, 0, 0);
+        cameraObject.Transform.LocalPosition = -Vector3.Transform(Vector3.UnitZ, cameraObject.Transform.LocalRotation) * 10f + new Vector3(0, 0.45f, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 1.15f;
+        camera.CullingMask = 1 << PreviewLayer;
+        camera.ClearColor = background;
+        camera.TargetTexture = Backends.Graphics?.CreateRenderTarget(128, 128);
+        image.Texture = camera.TargetTexture;
+        return holder;
+    }
+
+    private static RectTransform Place(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = obj.GetOrAddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static Image Fill(SceneObject parent, string name, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().StretchToParent();
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, float size, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().StretchToParent();
+        var label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = UiAlignment.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

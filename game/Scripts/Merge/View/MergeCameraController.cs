@@ -1,0 +1,228 @@
+using System.Numerics;
+using Engine;
+
+namespace Merge.View;
+
+/// <summary>
+/// Carries the board camera: frames the board once at start, pans within the board, and converts between
+/// board cells, world points and screen pixels. Its own transform is the camera rig; the camera is a child.
+/// </summary>
+public class MergeCameraController : Component, IGridConverter
+{
+    /// <summary>The layer of the board's hit surface.</summary>
+    public const int BoardLayer = 8;
+
+    /// <summary>How far ray casts reach.</summary>
+    public const float RayLength = 1000f;
+
+    /// <summary>The board width in cells that the view shows at least.</summary>
+    public float maxCameraWidth = 11f;
+
+    /// <summary>Whether <see cref="Zoom"/> acts.</summary>
+    public bool zoomEnabled;
+
+    /// <summary>The board camera (orthographic, tilted about its X axis).</summary>
+    public Camera? camera;
+
+    /// <summary>The layers ray casts test.</summary>
+    public int gridLayerMask = Physics.LayerToMask(BoardLayer);
+
+    /// <summary>Extra room below (X) and above (Y) the board, in half view widths.</summary>
+    public Vector2 extraOffsetY;
+
+    /// <summary>How far the board's hit surface reaches past the board on every side, in world units.</summary>
+    public float hitSurfaceMargin = 50f;
+
+    private MergeGridController? gridController;
+    private Vector3 centerPoint;
+    private Vector2 centerOffset;
+    private float cameraBaseSize;
+    private float baseZoom = 1f;
+    private float zoom = 1f;
+    private Vector2 lastDragDelta;
+    private PlaneCollider? hitSurface;
+
+    /// <inheritdoc />
+    public Camera? Camera => camera;
+
+    /// <inheritdoc />
+    public float Angle => camera == null ? 0f : camera.Transform.EulerAngles.X;
+
+    /// <summary>The board centre fixed by <see cref="Recenter"/>.</summary>
+    public Vector3 CenterPoint => centerPoint;
+
+    /// <summary>The pan offset of the rig from the board centre along X and Z.</summary>
+    public Vector2 CenterOffset => centerOffset;
+
+    /// <summary>The orthographic size chosen by <see cref="Recenter"/>.</summary>
+    public float CameraBaseSize => cameraBaseSize;
+
+    /// <summary>The pinch zoom factor.</summary>
+    public float CurrentZoom => zoom;
+
+    /// <summary>Frames the board of a controller whose live board and box exist.</summary>
+    public void Init(MergeGridController controller)
+    {
+        gridController = controller;
+        EnsureHitSurface();
+        Recenter();
+    }
+
+    /// <summary>Puts the rig over the board centre and sizes the view to frame the board.</summary>
+    public void Recenter()
+    {
+        if (gridController?.MergeGrid is not { } grid)
+        {
+            return;
+        }
+
+        var ((fx, fy), (w, h)) = grid.GetFullSize();
+        centerPoint = GridToWorld(fx, fy);
+        Transform.Position = centerPoint;
+        centerOffset = Vector2.Zero;
+        if (camera == null)
+        {
+            return;
+        }
+
+        var ray = camera.ScreenPointToRay(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        if (Physics.Raycast(ray, out var hit, RayLength, gridLayerMask))
+        {
+            camera.Transform.LocalPosition += Vector3.Transform(centerPoint - hit.Point, Quaternion.Inverse(Transform.Rotation));
+        }
+
+        var aspect = Screen.Aspect;
+        cameraBaseSize = GridMath.FrameSize(gridController.CellSize.Y, w, h, aspect, extraOffsetY, maxCameraWidth);
+        camera.OrthographicSize = cameraBaseSize;
+        zoom = baseZoom = 1f;
+        AddDragOffset(new Vector2(0, 500), false);
+    }
+
+    /// <summary>Pans by a pointer movement in pixels, held over the board; with <paramref name="saveDrag"/> it also becomes the glide.</summary>
+    public void AddDragOffset(Vector2 pointerDelta, bool saveDrag)
+    {
+        if (camera == null || gridController == null)
+        {
+            return;
+        }
+
+        if (saveDrag)
+        {
+            lastDragDelta = pointerDelta;
+        }
+
+        centerOffset = GridMath.DragOffset(centerOffset, pointerDelta, camera.OrthographicSize, Screen.Width, Screen.Height,
+            gridController.Bounds.Extents, extraOffsetY);
+        SetOffset();
+    }
+
+    /// <summary>Pinch zoom by the ratio of the fingers' distance to its start.</summary>
+    public void Zoom(float value)
+    {
+        if (!zoomEnabled || camera == null)
+        {
+            return;
+        }
+
+        zoom = Math.Clamp(baseZoom / value, 0.75f, 2f);
+        Log.Format(LogLevel.Info, "ZOOM {0:F2} -> {1} ({2}", value, zoom, baseZoom);
+        camera.OrthographicSize = zoom * cameraBaseSize;
+    }
+
+    /// <inheritdoc />
+    public Vector2 WorldSizeToScreen(float x, float y) =>
+        GridMath.WorldSizeToScreen(x, y, camera?.OrthographicSize ?? 1f, Screen.Width, Screen.Height);
+
+    /// <inheritdoc />
+    public Vector3 ScreenToWorld(int x, int y) => TryCast(x, y, out var point) ? point : Vector3.Zero;
+
+    /// <inheritdoc />
+    public (int X, int Y) ScreenToGrid(int x, int y) => TryCast(x, y, out var point) ? WorldToGrid(point) : (0, 0);
+
+    /// <inheritdoc />
+    public (int X, int Y) GridToScreen(float x, float y)
+    {
+        if (camera == null)
+        {
+            return (0, 0);
+        }
+
+        var p = camera.WorldToScreenPoint(GridToWorld(x, y));
+        return ((int)p.X, (int)p.Z);
+    }
+
+    /// <inheritdoc />
+    public Vector3 GridToWorld((int X, int Y) pos) => GridToWorld(pos.X, pos.Y);
+
+    /// <inheritdoc />
+    public Vector3 GridToWorld(float x, float y) =>
+        gridController == null ? Vector3.Zero : GridMath.GridToWorld(gridController.Bounds, gridController.CellSize, x, y);
+
+    /// <inheritdoc />
+    public (int X, int Y) WorldToGrid(Vector3 worldCoords) =>
+        gridController == null ? (0, 0) : GridMath.WorldToGrid(gridController.Bounds, gridController.CellSize, worldCoords);
+
+    /// <inheritdoc />
+    public Vector3 RoundWorldPosition(Vector3 worldCoords) => GridToWorld(WorldToGrid(worldCoords));
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var touches = Input.TouchCount;
+        if (touches <= 1)
+        {
+            baseZoom = zoom;
+        }
+
+        if (touches == 0)
+        {
+            lastDragDelta *= Math.Min(1f, Math.Max(0f, Time.DeltaTime * 50f));
+            if (lastDragDelta.LengthSquared() > 0.0001f)
+            {
+                AddDragOffset(lastDragDelta, false);
+            }
+        }
+    }
+
+    private bool TryCast(int x, int y, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        if (camera == null)
+        {
+            return false;
+        }
+
+        var ray = camera.ScreenPointToRay(new Vector2(x, y));
+        if (!Physics.Raycast(ray, out var hit, RayLength, gridLayerMask))
+        {
+            return false;
+        }
+
+        point = hit.Point;
+        return true;
+    }
+
+    // The rig moves in the board plane around the centre.
+    private void SetOffset() =>
+        Transform.LocalPosition = new Vector3(centerOffset.X + centerPoint.X, centerPoint.Y, centerOffset.Y + centerPoint.Z);
+
+    // A flat surface at the board's floor, reaching past the board so that drags off its edge still land.
+    private void EnsureHitSurface()
+    {
+        if (gridController?.MergeGrid == null)
+        {
+            return;
+        }
+
+        if (hitSurface == null || hitSurface.IsDestroyed)
+        {
+            var obj = new SceneObject("BoardHitSurface", gridController.SceneObject) { Layer = BoardLayer };
+            hitSurface = obj.AddComponent<PlaneCollider>();
+            hitSurface.Infinite = false;
+        }
+
+        var box = gridController.Bounds;
+        hitSurface.Transform.Position = new Vector3(box.Center.X, box.Min.Y, box.Center.Z);
+        hitSurface.Size = new Vector2(box.Size.X + 2 * hitSurfaceMargin, box.Size.Z + 2 * hitSurfaceMargin);
+    }
+}
