@@ -5,7 +5,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The one 3D shader: texture × material colour × vertex colour, shaded by a single directional
-/// light with an ambient floor. GLSL 330, which Mesa's software renderer runs.
+/// light with an ambient floor, in a plain and an instanced variant. GLSL 330, which Mesa's
+/// software renderer runs.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -29,6 +30,30 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The same surface for many copies of one mesh: each copy's model matrix comes as an attribute.
+    private const string InstancedVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 uvOffset;
+        uniform float flipV;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec2 uv = vertexTexCoord + uvOffset;
+            fragTexCoord = vec2(uv.x, flipV > 0.5 ? 1.0 - uv.y : uv.y);
+            fragColor = vertexColor;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -62,10 +87,17 @@ internal sealed class LitShader : IDisposable
     private float lastFlip = float.NaN;
     private float lastLit = float.NaN;
 
-    public LitShader()
+    /// <summary>Compiles the plain or the instanced variant.</summary>
+    public unsafe LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode);
         IsValid = Raylib.IsShaderValid(Shader);
+        if (instanced && IsValid)
+        {
+            // Raylib feeds per-copy matrices through the model-matrix slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+
         uvOffsetLoc = Raylib.GetShaderLocation(Shader, "uvOffset");
         flipVLoc = Raylib.GetShaderLocation(Shader, "flipV");
         litLoc = Raylib.GetShaderLocation(Shader, "lit");

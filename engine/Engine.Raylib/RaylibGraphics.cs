@@ -15,7 +15,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private const float Ambient = 0.45f;
 
     private readonly GpuMeshCache meshes = new();
+    private readonly SolidBatch solids = new();
+    private readonly Action<SolidBatch.Key, List<Matrix4x4>> drawGroup;
     private readonly LitShader shader;
+    private readonly LitShader instancedShader;
+    private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
+    private RlMaterial instancedMaterial;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly List<Texture> ownedTextures = new();
     private readonly List<FontAtlas> ownedFonts = new();
@@ -27,8 +32,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Makes the backend; the window must be open.</summary>
     public RaylibGraphics()
     {
-        shader = new LitShader();
+        shader = new LitShader(instanced: false);
+        instancedShader = new LitShader(instanced: true);
         material = Raylib.LoadMaterialDefault();
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        drawGroup = DrawGroup;
         if (shader.IsValid)
         {
             material.Shader = shader.Shader;
@@ -37,7 +45,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         {
             Log.Warning("Graphics: the lit shader did not compile; drawing unlit");
         }
+
+        if (instancedShader.IsValid)
+        {
+            instancedMaterial.Shader = instancedShader.Shader;
+        }
     }
+
+    /// <summary>Draw calls issued for meshes in the last frame (instanced groups count once).</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    private int meshDrawCalls;
 
     /// <inheritdoc />
     public int Width => Raylib.GetScreenWidth();
@@ -73,6 +91,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
         Raylib.EndDrawing();
         meshes.EndFrame();
+        MeshDrawCalls = meshDrawCalls;
+        meshDrawCalls = 0;
         FrameCount++;
     }
 
@@ -122,38 +142,43 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         SetCulling(true);
         shader.SetLight(RaylibSpace.ToRaylib(LightDirection), Ambient);
+        if (instancedShader.IsValid)
+        {
+            instancedShader.SetLight(RaylibSpace.ToRaylib(LightDirection), Ambient);
+        }
     }
 
     /// <inheritdoc />
     public void DrawMesh(Engine.Mesh mesh, in Matrix4x4 world, Engine.Material surface)
     {
+        // See-through surfaces (or fading vertex colours) keep their far-to-near order; solid ones wait to be grouped.
+        var seeThrough = surface.Color.A < 0.999f || mesh.Colors != null;
+        if (!seeThrough)
+        {
+            solids.Add(mesh, surface, RaylibSpace.ToRaylibModel(world));
+            return;
+        }
+
+        FlushSolids();
         if (!meshes.TryGet(mesh, out var gpu))
         {
             return;
         }
 
-        var texture = surface.MainTexture;
-        var isTarget = texture is RenderTarget;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(texture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(surface.Color);
-        shader.SetSurface(surface.TextureOffset, flipV: !isTarget, surface.Lit);
-
-        // See-through surfaces (or fading vertex colours) test depth but do not write it.
-        var seeThrough = surface.Color.A < 0.999f || mesh.Colors != null;
-        if (seeThrough)
-        {
-            Rlgl.DisableDepthMask();
-        }
-
+        // They test depth but do not write it.
+        ApplySurface(shader, ref material, surface.MainTexture, surface.Color, surface.TextureOffset, surface.Lit);
+        Rlgl.DisableDepthMask();
         Raylib.DrawMesh(gpu, material, RaylibSpace.ToRaylibModel(world));
-        if (seeThrough)
-        {
-            Rlgl.EnableDepthMask();
-        }
+        Rlgl.EnableDepthMask();
+        meshDrawCalls++;
     }
 
     /// <inheritdoc />
-    public void End3D() => Raylib.EndMode3D();
+    public void End3D()
+    {
+        FlushSolids();
+        Raylib.EndMode3D();
+    }
 
     /// <inheritdoc />
     public void DrawTriangles2D(ReadOnlySpan<UiVertex> vertices, Texture? texture)
@@ -300,9 +325,55 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
         ownedTextures.Clear();
         ownedFonts.Clear();
-        // The material's maps only borrow textures: free the table, not what it points at.
+        // The materials' maps only borrow textures: free the tables, not what they point at.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(instancedMaterial.Maps);
         shader.Dispose();
+        instancedShader.Dispose();
+    }
+
+    private static void ApplySurface(LitShader program, ref RlMaterial target, Texture? texture, Color color, Vector2 offset, bool lit)
+    {
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(texture);
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
+        program.SetSurface(offset, flipV: texture is not RenderTarget, lit);
+    }
+
+    private void FlushSolids()
+    {
+        if (!solids.IsEmpty)
+        {
+            solids.Flush(drawGroup);
+        }
+    }
+
+    private void DrawGroup(SolidBatch.Key key, List<Matrix4x4> models)
+    {
+        if (!meshes.TryGet(key.Mesh, out var gpu))
+        {
+            return;
+        }
+
+        meshDrawCalls++;
+        if (models.Count == 1 || !instancedShader.IsValid)
+        {
+            ApplySurface(shader, ref material, key.Texture, key.Color, key.Offset, key.Lit);
+            foreach (var model in models)
+            {
+                Raylib.DrawMesh(gpu, material, model);
+            }
+
+            return;
+        }
+
+        if (instanceMatrices.Length < models.Count)
+        {
+            instanceMatrices = new Matrix4x4[Math.Max(models.Count, instanceMatrices.Length * 2)];
+        }
+
+        models.CopyTo(instanceMatrices);
+        ApplySurface(instancedShader, ref instancedMaterial, key.Texture, key.Color, key.Offset, key.Lit);
+        Raylib.DrawMeshInstanced(gpu, instancedMaterial, instanceMatrices, models.Count);
     }
 
     private int CurrentHeight => currentTarget?.Height ?? Raylib.GetScreenHeight();

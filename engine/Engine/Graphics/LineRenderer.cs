@@ -146,6 +146,15 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <inheritdoc />
+    internal override bool TryGetMergeable(out Mesh mesh, out int vertexCount, out int triangleCount)
+    {
+        mesh = Mesh;
+        vertexCount = ribbon?.VertexCount ?? 0;
+        triangleCount = ribbon?.TriangleCount ?? 0;
+        return triangleCount > 0;
+    }
+
+    /// <inheritdoc />
     internal override void Draw(IGraphicsBackend backend)
     {
         if (ribbon is { TriangleCount: > 0 })

@@ -165,6 +165,15 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <inheritdoc />
+    internal override bool TryGetMergeable(out Mesh mesh, out int vertexCount, out int triangleCount)
+    {
+        mesh = Mesh;
+        vertexCount = (batch?.Count ?? 0) * 4;
+        triangleCount = (batch?.Count ?? 0) * 2;
+        return triangleCount > 0;
+    }
+
+    /// <inheritdoc />
     internal override void Draw(IGraphicsBackend backend)
     {
         if (batch is { Count: > 0 })

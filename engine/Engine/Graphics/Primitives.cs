@@ -8,8 +8,8 @@ namespace Engine;
 /// </summary>
 public static class Primitives
 {
-    private const int Slices = 16;
-    private const int Stacks = 10;
+    private const int Slices = 10;
+    private const int Stacks = 6;
     private static readonly Dictionary<PrimitiveShape, Mesh> cache = new();
 
     /// <summary>The shared 1×1×1 box.</summary>

@@ -4,7 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Draws the frame through <see cref="Backends.Graphics"/>: cameras with a target texture first (by
-/// depth), then the main camera's 3D pass (solid renderers, then see-through ones far to near),
+/// depth), then the main camera's 3D pass (solid renderers, then see-through ones far to near;
+/// see-through ribbons and particles sharing a material are merged into one draw at their average
+/// depth),
 /// then world labels, then the screen UI. Headless (no backend) it draws nothing; the renderers'
 /// own simulation still runs in their per-frame calls.
 /// </summary>
@@ -15,6 +17,10 @@ public sealed class RenderSystem : IFrameSystem
     private float[] sortKeys = new float[64];
     private Renderer[] sorted = new Renderer[64];
     private static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly Dictionary<Material, MergeGroup> groups = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MergeGroup> activeGroups = new();
+    private readonly List<Material> staleGroups = new();
+    private long frame;
 
     /// <summary>Renderers drawn in the last frame (all cameras).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -29,6 +35,8 @@ public sealed class RenderSystem : IFrameSystem
 
         Screen.SetSize(backend.Width, backend.Height);
         DrawnLastFrame = 0;
+        frame++;
+        DropStaleGroups();
         var main = Camera.Main;
         PrepareGeometry(main);
 
@@ -120,14 +128,29 @@ public sealed class RenderSystem : IFrameSystem
                 continue;
             }
 
+            // Farthest first: sort ascending by negative depth.
+            var key = -Vector3.Dot(r.SortPoint - eye, forward);
+            if (r.TryGetMergeable(out _, out _, out _))
+            {
+                // Ribbons and particles of one material share a slot at their average depth.
+                var group = GroupOf(r.SharedMaterial);
+                group.Members.Add(r);
+                group.KeySum += key;
+                if (group.Members.Count > 1)
+                {
+                    continue;
+                }
+
+                activeGroups.Add(group);
+            }
+
             if (see == sorted.Length)
             {
                 Array.Resize(ref sorted, see * 2);
                 Array.Resize(ref sortKeys, see * 2);
             }
 
-            // Farthest first: sort ascending by negative depth.
-            sortKeys[see] = -Vector3.Dot(r.SortPoint - eye, forward);
+            sortKeys[see] = key;
             sorted[see++] = r;
         }
 
@@ -136,14 +159,96 @@ public sealed class RenderSystem : IFrameSystem
             r.Draw(backend);
         }
 
+        foreach (var group in activeGroups)
+        {
+            var slot = Array.IndexOf(sorted, group.Members[0], 0, see);
+            sortKeys[slot] = group.KeySum / group.Members.Count;
+        }
+
         Array.Sort(sortKeys, sorted, 0, see);
         for (var i = 0; i < see; i++)
         {
-            sorted[i].Draw(backend);
+            var r = sorted[i];
+            if (r.TryGetMergeable(out _, out _, out _) && groups.TryGetValue(r.SharedMaterial, out var group) && group.Members.Count > 1)
+            {
+                DrawMerged(backend, group);
+            }
+            else
+            {
+                r.Draw(backend);
+            }
         }
 
+        foreach (var group in activeGroups)
+        {
+            DrawnLastFrame += group.Members.Count - 1;
+            group.Members.Clear();
+            group.KeySum = 0;
+        }
+
+        activeGroups.Clear();
         Array.Clear(sorted, 0, see);
         DrawnLastFrame += solid.Count + see;
         solid.Clear();
+    }
+
+    private MergeGroup GroupOf(Material material)
+    {
+        if (!groups.TryGetValue(material, out var group))
+        {
+            group = new MergeGroup(new MergedGeometry($"merged {material.Name}"));
+            groups[material] = group;
+        }
+
+        group.Geometry.LastUsedFrame = frame;
+        return group;
+    }
+
+    private static void DrawMerged(IGraphicsBackend backend, MergeGroup group)
+    {
+        var geometry = group.Geometry;
+        geometry.Begin();
+        foreach (var member in group.Members)
+        {
+            if (member.TryGetMergeable(out var mesh, out var vertices, out var triangles))
+            {
+                geometry.Append(mesh, vertices, triangles);
+            }
+        }
+
+        geometry.End();
+        backend.DrawMesh(geometry.Mesh, Matrix4x4.Identity, group.Members[0].SharedMaterial);
+    }
+
+    private void DropStaleGroups()
+    {
+        if (frame % 300 != 0)
+        {
+            return;
+        }
+
+        foreach (var (material, group) in groups)
+        {
+            if (frame - group.Geometry.LastUsedFrame > 300)
+            {
+                staleGroups.Add(material);
+            }
+        }
+
+        foreach (var material in staleGroups)
+        {
+            groups.Remove(material);
+        }
+
+        staleGroups.Clear();
+    }
+
+    private sealed class MergeGroup(MergedGeometry geometry)
+    {
+        public MergedGeometry Geometry { get; } = geometry;
+
+        public List<Renderer> Members { get; } = new();
+
+        public float KeySum { get; set; }
     }
 }

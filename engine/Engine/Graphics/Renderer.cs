@@ -64,6 +64,17 @@ public abstract class Renderer : Component
     public static Matrix4x4 WorldMatrix(Transform t) =>
         Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
 
+    /// <summary>
+    /// World-space geometry that may be drawn together with other renderers' of the same material
+    /// (ribbons, particles): the mesh and how many of its vertices and triangles are in use.
+    /// </summary>
+    internal virtual bool TryGetMergeable(out Mesh mesh, out int vertexCount, out int triangleCount)
+    {
+        mesh = null!;
+        vertexCount = triangleCount = 0;
+        return false;
+    }
+
     /// <summary>Brings camera-dependent geometry up to date once per drawn frame.</summary>
     internal virtual void Prepare(Camera view)
     {

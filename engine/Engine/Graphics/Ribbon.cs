@@ -82,11 +82,15 @@ internal sealed class Ribbon
         }
 
         TriangleCount = quads * 2;
+        VertexCount = n * 2;
         Mesh.Set(positions, indices, normals, uvs, colors);
     }
 
     /// <summary>Triangles in use (the rest are empty).</summary>
     public int TriangleCount { get; private set; }
+
+    /// <summary>Vertices in use (the rest are spare).</summary>
+    public int VertexCount { get; private set; }
 
     private void Ensure(int vertexCount, int indexCount)
     {

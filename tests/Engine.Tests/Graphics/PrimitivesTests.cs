@@ -18,9 +18,10 @@ public class PrimitivesTests
     public void SolidsAreClosedAroundTheOriginAndWindClockwiseFromOutside(PrimitiveShape shape, float halfWidth, float halfHeight)
     {
         var mesh = Primitives.Get(shape);
+        // Round shapes are faceted: their extent may fall short by a facet's depth.
         var (min, max) = mesh.Bounds();
-        Assert.Equal(new Vector3(-halfWidth, -halfHeight, -halfWidth), min, new Near(1e-3f));
-        Assert.Equal(new Vector3(halfWidth, halfHeight, halfWidth), max, new Near(1e-3f));
+        Assert.Equal(new Vector3(-halfWidth, -halfHeight, -halfWidth), min, new Near(0.03f));
+        Assert.Equal(new Vector3(halfWidth, halfHeight, halfWidth), max, new Near(0.03f));
 
         // Convex shapes around the origin: every face's cross product points away from the middle.
         for (var i = 0; i < mesh.Indices.Length; i += 3)

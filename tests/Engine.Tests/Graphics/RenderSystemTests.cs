@@ -46,6 +46,42 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void SeeThroughEffectsSharingAMaterialGoOutAsOneDraw()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        Rig.Make(tilt: 60, rigPosition: Vector3.Zero);
+        var sparks = new Material(Color.Yellow, "sparks");
+        var smoke = new Material(Color.Gray, "smoke");
+        foreach (var (material, x) in new[] { (sparks, 0f), (sparks, 2f), (sparks, 4f), (smoke, 6f) })
+        {
+            var obj = new SceneObject("fx");
+            obj.Transform.Position = new Vector3(x, 0, 0);
+            var ps = new ParticleSystem { BurstCount = 5, EmissionRate = 0, StartLifetime = 5, SharedMaterial = material };
+            obj.AddComponent(ps);
+        }
+
+        host.Step();
+
+        var draws = backend.Meshes.Where(m => m.Material == sparks || m.Material == smoke).ToList();
+        Assert.Equal(2, draws.Count);
+        var merged = draws.Single(d => d.Material == sparks).Mesh;
+
+        // Three systems of five square particles: 15 quads of two live triangles.
+        var live = 0;
+        for (var i = 0; i < merged.Indices.Length; i += 3)
+        {
+            if (merged.Indices[i] != merged.Indices[i + 1])
+            {
+                live++;
+            }
+        }
+
+        Assert.Equal(30, live);
+        Backends.Clear();
+    }
+
+    [Fact]
     public void HiddenDisabledAndInactiveRenderersAreSkipped()
     {
         var (host, backend) = Start();

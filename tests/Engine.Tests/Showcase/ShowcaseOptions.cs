@@ -15,6 +15,12 @@ public sealed record ShowcaseOptions
     /// <summary>Looping particle bursts over the board.</summary>
     public int ParticleSystems { get; init; } = 1;
 
+    /// <summary>Whether walkers leave trails.</summary>
+    public bool Trails { get; init; } = true;
+
+    /// <summary>Whether walkers carry world labels.</summary>
+    public bool Labels { get; init; } = true;
+
     /// <summary>Whether to add the screen UI (labels, button, toggle, preview image).</summary>
     public bool Ui { get; init; } = true;
 }

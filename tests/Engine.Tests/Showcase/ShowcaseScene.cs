@@ -6,8 +6,8 @@ namespace Engine.Tests.Showcase;
 /// <summary>
 /// A scene that puts the presentation layer on screen: a tilted board of boxes seen by a camera
 /// child of a rig, orientation markers (red tower at the near right corner, blue cone at the far
-/// left), a hovering tweened box, particle bursts, a path ribbon with walkers leaving trails and
-/// carrying world labels, and the screen UI.
+/// left), a hovering tweened box, particle bursts, a path ribbon planned over a navigation grid
+/// walled in two places, agents walking it with trails and world labels, and the screen UI.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -23,8 +23,9 @@ public static class ShowcaseScene
         options ??= new ShowcaseOptions();
         var camera = BuildRig(options);
         BuildBoard(options);
-        var path = BuildPath();
-        BuildAgents(options, path);
+        var grid = BuildNavigation(options);
+        var ends = BuildPath(grid, options);
+        BuildAgents(options, grid, ends);
         BuildEffects(options);
         var preview = BuildPreview();
         if (options.Ui)
@@ -87,47 +88,94 @@ public static class ShowcaseScene
         glass.Transform.LocalScale = new Vector3(1.1f);
     }
 
-    private static Vector3[] BuildPath()
+    private static NavGrid BuildNavigation(ShowcaseOptions options)
     {
-        Vector3[] path =
-        [
-            new(0, 0.05f, 1), new(7, 0.05f, 1), new(7, 0.05f, 4), new(1, 0.05f, 4),
-            new(1, 0.05f, 8), new(7, 0.05f, 8), new(7, 0.05f, 10), new(3, 0.05f, 10),
-        ];
-        var line = new SceneObject("path ribbon").AddComponent<LineRenderer>();
-        line.Alignment = LineAlignment.Up;
-        line.Width = 0.35f;
-        line.SetPositions(path);
-        line.SharedMaterial = new Material(new Color(1f, 0.85f, 0.3f), "path") { Lit = false };
-        return path;
+        // Two walls with gaps make the way from the near left to the far end wind.
+        var grid = new NavGrid(new Vector3(-0.5f, 0, -0.5f), Vector2.One, options.Columns, options.Rows);
+        var stone = new Material(new Color(0.35f, 0.33f, 0.36f), "stone");
+        for (var x = 0; x < options.Columns; x++)
+        {
+            foreach (var (row, gapFrom, gapTo) in new[] { (3, options.Columns - 2, options.Columns - 1), (7, 0, 1) })
+            {
+                if (row >= options.Rows || (x >= gapFrom && x <= gapTo))
+                {
+                    continue;
+                }
+
+                grid.SetWalkable(x, row, false);
+                var wall = Primitives.CreateObject(PrimitiveShape.Cube, $"wall {x},{row}", material: stone);
+                wall.Transform.Position = new Vector3(x, 0.2f, row);
+                wall.Transform.LocalScale = new Vector3(0.94f, 0.4f, 0.94f);
+            }
+        }
+
+        NavGrid.Active = grid;
+        return grid;
     }
 
-    private static void BuildAgents(ShowcaseOptions options, Vector3[] path)
+    private static Vector3[] BuildPath(NavGrid grid, ShowcaseOptions options)
+    {
+        var corners = new List<Vector3>();
+        grid.FindPath(grid.CellCenter(0, 1), grid.CellCenter(options.Columns / 2, options.Rows - 2), corners);
+        var path = corners.Select(c => c + new Vector3(0, 0.05f, 0)).ToArray();
+        var line = new SceneObject("path ribbon").AddComponent<LineRenderer>();
+        line.Alignment = LineAlignment.Up;
+        line.Width = 0.3f;
+        line.SetPositions(path);
+        line.SharedMaterial = new Material(new Color(1f, 0.85f, 0.3f), "path") { Lit = false };
+        return [corners[0], corners[^1]];
+    }
+
+    private static void BuildAgents(ShowcaseOptions options, NavGrid grid, Vector3[] ends)
     {
         var body = new Material(new Color(0.9f, 0.35f, 0.75f), "agent");
         var trailMaterial = new Material(new Color(1f, 0.5f, 0.9f), "trail") { Lit = false };
         for (var i = 0; i < options.Agents; i++)
         {
             var agent = Primitives.CreateObject(PrimitiveShape.Capsule, $"agent {i}", material: body);
-            agent.Transform.LocalScale = new Vector3(0.45f);
-            var points = path.Select(p => p + new Vector3(0, 0.5f, 0)).ToArray();
+            agent.Transform.LocalScale = new Vector3(0.4f);
 
-            // Walkers start spread over the path's corners, at a few speeds.
-            var start = i % (points.Length - 1);
-            agent.Transform.Position = points[start];
-            var mover = new PathMover { Points = points, Speed = 1.5f + (i % 7) * 0.35f, StartIndex = start };
-            agent.SceneObject.AddComponent(mover);
+            // The first walks the ribbon's ends; a crowd spreads over random cells.
+            Vector3[] goals = i == 0
+                ? [ends[1], ends[0]]
+                : [RandomCell(grid), RandomCell(grid), RandomCell(grid)];
+            agent.Transform.Position = i == 0 ? ends[0] : RandomCell(grid);
+            var nav = agent.SceneObject.AddComponent<NavAgent>();
+            nav.Speed = 1.5f + (i % 7) * 0.3f;
+            nav.BaseOffset = 0.45f;
+            agent.SceneObject.AddComponent(new Patrol { Goals = goals });
 
-            var trail = agent.SceneObject.AddComponent<TrailRenderer>();
-            trail.Time = 0.8f;
-            trail.StartWidth = 0.25f;
-            trail.SharedMaterial = trailMaterial;
-            var label = agent.SceneObject.AddComponent<WorldText>();
-            label.Text = options.Agents == 1 ? "agent" : $"a{i}";
-            label.Size = 0.45f;
-            label.Offset = new Vector3(0, 0.7f, 0);
-            label.Color = Color.White;
+            if (options.Trails)
+            {
+                var trail = agent.SceneObject.AddComponent<TrailRenderer>();
+                trail.Time = 0.8f;
+                trail.StartWidth = 0.2f;
+                trail.SharedMaterial = trailMaterial;
+            }
+
+            if (options.Labels)
+            {
+                var label = agent.SceneObject.AddComponent<WorldText>();
+                label.Text = options.Agents == 1 ? "agent" : $"a{i}";
+                label.Size = 0.4f;
+                label.Offset = new Vector3(0, 0.75f, 0);
+            }
         }
+    }
+
+    private static Vector3 RandomCell(NavGrid grid)
+    {
+        for (var tries = 0; tries < 100; tries++)
+        {
+            var x = Rng.Range(0, grid.Width);
+            var y = Rng.Range(0, grid.Height);
+            if (grid.IsWalkable(x, y))
+            {
+                return grid.CellCenter(x, y);
+            }
+        }
+
+        return grid.CellCenter(0, 0);
     }
 
     private static void BuildEffects(ShowcaseOptions options)

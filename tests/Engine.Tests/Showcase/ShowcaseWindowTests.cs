@@ -5,39 +5,75 @@ using Xunit.Abstractions;
 
 namespace Engine.Tests.Showcase;
 
-/// <summary>Renders the showcase in a real window (under Xvfb in CI) and checks the picture.</summary>
+/// <summary>
+/// Renders the showcase in a real window (under Xvfb in CI), saves a screenshot a person can look
+/// at, checks the picture is not blank, and prints the frame times (no timed assertions).
+/// </summary>
 public class ShowcaseWindowTests(ITestOutputHelper output)
 {
-    private const int Frames = 300;
-
     [Fact]
     public void ShowcaseRendersAPictureThatIsNotBlank()
     {
-        if (!WindowGate.CanOpen(output))
+        var run = Run("showcase", new ShowcaseOptions(), frames: 300, capped: true);
+        if (run == null)
         {
             return;
         }
 
+        Assert.True(File.Exists(run.Value.Screenshot), $"no screenshot at {run.Value.Screenshot}");
+        Assert.True(DistinctColours(run.Value.Screenshot) > 50, "the picture is (nearly) one flat colour");
+    }
+
+    [Fact]
+    public void CrowdedShowcaseRunsAndReportsItsFrameTimes()
+    {
+        // The load the game must carry at 60 frames per second: many walkers with labels and effects.
+        var run = Run("showcase-crowd", new ShowcaseOptions { Agents = 200, ParticleSystems = 40 }, frames: 400, capped: false);
+        if (run == null)
+        {
+            return;
+        }
+
+        Assert.True(DistinctColours(run.Value.Screenshot) > 50, "the picture is (nearly) one flat colour");
+    }
+
+    private (string Screenshot, double Median, double P99)? Run(string name, ShowcaseOptions options, int frames, bool capped)
+    {
+        if (!WindowGate.CanOpen(output))
+        {
+            return null;
+        }
+
         using var resources = new ResourceRoot();
-        var path = Path.Combine(Path.GetTempPath(), "engine-showcase", "showcase.png");
+        var path = Path.Combine(Path.GetTempPath(), "engine-showcase", name + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.Delete(path);
-        var frameTimes = new List<double>(Frames);
+        var frameTimes = new List<double>(frames);
+        long allocatedAtWarmUp = 0;
+        long allocatedAtEnd = 0;
         var ran = WindowHost.Run(
-            () => ShowcaseScene.Build(),
+            () => ShowcaseScene.Build(options),
             new WindowOptions
             {
-                Title = "Showcase",
+                Title = name,
                 Audio = false,
-                MaxFrames = Frames,
+                CapFrameRate = capped,
+                MaxFrames = frames,
                 AfterFrame = (frame, seconds) =>
                 {
-                    if (frame > 30)
+                    // The first frames load fonts and upload meshes.
+                    if (frame == 60)
                     {
-                        frameTimes.Add(seconds);
+                        allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                     }
 
-                    if (frame == Frames - 2)
+                    if (frame > 60)
+                    {
+                        frameTimes.Add(seconds);
+                        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                    }
+
+                    if (frame == frames - 2)
                     {
                         WindowHost.CaptureScreenshot(path);
                     }
@@ -46,16 +82,18 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
         if (!ran)
         {
             WindowGate.ReportNoWindow(output);
-            return;
+            return null;
         }
 
         var (median, p99) = FrameStats.Of(frameTimes);
-        var report = string.Format(CultureInfo.InvariantCulture, "showcase screenshot: {0}; frame time median {1:F2} ms, p99 {2:F2} ms", path, median * 1000, p99 * 1000);
+        var perFrame = frameTimes.Count > 0 ? (allocatedAtEnd - allocatedAtWarmUp) / (double)frameTimes.Count : 0;
+        var report = string.Format(
+            CultureInfo.InvariantCulture,
+            "{0} screenshot: {1}; {2} frames{3}: median {4:F2} ms, p99 {5:F2} ms; {6:F0} bytes allocated per frame",
+            name, path, frameTimes.Count, capped ? " at the 60 fps cap" : " uncapped", median * 1000, p99 * 1000, perFrame);
         output.WriteLine(report);
         Console.WriteLine(report);
-
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        Assert.True(DistinctColours(path) > 50, "the picture is (nearly) one flat colour");
+        return (path, median, p99);
     }
 
     /// <summary>How many different colours a coarse sample of the picture holds.</summary>

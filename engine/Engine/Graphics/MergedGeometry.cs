@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Several renderers' world-space geometry copied into one mesh, so see-through ribbons and
+/// particles of one material go out in one draw. Buffers only grow, and spare room is padded with
+/// empty triangles, so a steady scene refreshes the same buffers every frame.
+/// </summary>
+internal sealed class MergedGeometry
+{
+    private Vector3[] positions = new Vector3[256];
+    private Vector3[] normals = new Vector3[256];
+    private Vector2[] uvs = new Vector2[256];
+    private Color[] colors = new Color[256];
+    private int[] indices = new int[384];
+    private int vertexCount;
+    private int indexCount;
+
+    public MergedGeometry(string name) => Mesh = new Mesh(name);
+
+    /// <summary>The merged mesh.</summary>
+    public Mesh Mesh { get; }
+
+    /// <summary>The frame this geometry was last used in (stale ones are dropped).</summary>
+    public long LastUsedFrame { get; set; }
+
+    /// <summary>Starts a new merge.</summary>
+    public void Begin()
+    {
+        vertexCount = 0;
+        indexCount = 0;
+    }
+
+    /// <summary>Appends the used part of a mesh.</summary>
+    public void Append(Mesh source, int sourceVertices, int sourceTriangles)
+    {
+        sourceVertices = Math.Min(sourceVertices, source.Vertices.Length);
+        var sourceIndices = Math.Min(sourceTriangles * 3, source.Indices.Length);
+        Grow(vertexCount + sourceVertices, indexCount + sourceIndices);
+        Array.Copy(source.Vertices, 0, positions, vertexCount, sourceVertices);
+        Array.Copy(source.Normals, 0, normals, vertexCount, sourceVertices);
+        Array.Copy(source.Uvs, 0, uvs, vertexCount, sourceVertices);
+        if (source.Colors is { } c)
+        {
+            Array.Copy(c, 0, colors, vertexCount, sourceVertices);
+        }
+        else
+        {
+            Array.Fill(colors, Color.White, vertexCount, sourceVertices);
+        }
+
+        var src = source.Indices;
+        for (var i = 0; i < sourceIndices; i++)
+        {
+            // An index past the used vertices would reach another renderer's: clamp it to an empty triangle.
+            var index = src[i];
+            indices[indexCount + i] = vertexCount + ((uint)index < (uint)sourceVertices ? index : 0);
+        }
+
+        vertexCount += sourceVertices;
+        indexCount += sourceIndices;
+    }
+
+    /// <summary>Finishes the merge and hands the geometry to the mesh.</summary>
+    public void End()
+    {
+        Array.Clear(indices, indexCount, indices.Length - indexCount);
+        Mesh.Set(positions, indices, normals, uvs, colors);
+    }
+
+    private void Grow(int vertices, int triangleIndices)
+    {
+        if (vertices > positions.Length)
+        {
+            var size = Math.Max(vertices, positions.Length * 2);
+            Array.Resize(ref positions, size);
+            Array.Resize(ref normals, size);
+            Array.Resize(ref uvs, size);
+            Array.Resize(ref colors, size);
+        }
+
+        if (triangleIndices > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(triangleIndices, indices.Length * 2));
+        }
+    }
+}
