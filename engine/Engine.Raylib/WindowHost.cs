@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Runs the engine in a Raylib window: opens it, installs the device backends and the render
-/// system, runs the game's boot, then loops frames until the window closes. Focus and
+/// Runs the engine in a Raylib window: opens it, installs the device backends, the input system
+/// and the render system, runs the game's boot, then loops frames until the window closes. Focus and
 /// minimising are passed on as focus-lost and pause; closing runs the quit hooks (saves flush)
 /// before anything is unloaded.
 /// </summary>
@@ -78,6 +78,7 @@ public static class WindowHost
             audio = options.Audio ? OpenAudio() : null;
             Backends.Audio = audio;
             Clipboard.Backend = new RaylibClipboard();
+            EngineLoop.AddSystem(new InputSystem());
             EngineLoop.AddSystem(new RenderSystem());
             ApplyFrameRate(options);
 

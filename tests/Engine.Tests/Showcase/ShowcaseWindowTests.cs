@@ -14,12 +14,22 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
     [Fact]
     public void ShowcaseRendersAPictureThatIsNotBlank()
     {
-        var run = Run("showcase", new ShowcaseOptions(), frames: 300, capped: true);
+        string? pasted = null;
+        var run = Run("showcase", new ShowcaseOptions(), frames: 300, capped: true, frame =>
+        {
+            // The system clipboard through the window's backend.
+            if (frame == 10)
+            {
+                Clipboard.SetText("showcase ✓");
+                pasted = Clipboard.GetText();
+            }
+        });
         if (run == null)
         {
             return;
         }
 
+        Assert.Equal("showcase ✓", pasted);
         Assert.True(File.Exists(run.Value.Screenshot), $"no screenshot at {run.Value.Screenshot}");
         Assert.True(DistinctColours(run.Value.Screenshot) > 50, "the picture is (nearly) one flat colour");
     }
@@ -37,7 +47,7 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
         Assert.True(DistinctColours(run.Value.Screenshot) > 50, "the picture is (nearly) one flat colour");
     }
 
-    private (string Screenshot, double Median, double P99)? Run(string name, ShowcaseOptions options, int frames, bool capped)
+    private (string Screenshot, double Median, double P99)? Run(string name, ShowcaseOptions options, int frames, bool capped, Action<long>? everyFrame = null)
     {
         if (!WindowGate.CanOpen(output))
         {
@@ -61,6 +71,8 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
                 MaxFrames = frames,
                 AfterFrame = (frame, seconds) =>
                 {
+                    everyFrame?.Invoke(frame);
+
                     // The first frames load fonts and upload meshes.
                     if (frame == 60)
                     {
