@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Data;
 using Engine;
 using Game.Core.Controller;
 using Game.Economy.Data;
@@ -28,6 +29,7 @@ internal sealed class BoardHarness : IDisposable
         Host = new HeadlessHost(seed: 7);
         Log.ConsoleEnabled = false;
         Balance = new Balance();
+        Balance.LoadTable<RemoteConstantsInfo>("constants");
         if (entities != null)
         {
             Balance.Tables.Add(Parse(new MergeEntitiesInfo(), entities));

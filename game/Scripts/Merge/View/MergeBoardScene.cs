@@ -14,7 +14,7 @@ public static class MergeBoardScene
     public const int PreviewLayer = 5;
 
     /// <summary>The board camera's tilt about X, in degrees.</summary>
-    public const float CameraTilt = 55f;
+    public const float CameraTilt = 50f;
 
     /// <summary>The number of card slots.</summary>
     public const int CardSlots = 3;
@@ -27,12 +27,19 @@ public static class MergeBoardScene
     /// <summary>Builds the board's objects into the scene being built; an existing screen camera becomes the board camera.</summary>
     public static MergeGridController Build(Scene scene)
     {
+        // The board reads pointer events; a host that has not started the input dispatch gets it here.
+        if (EngineLoop.GetSystem<InputSystem>() == null)
+        {
+            EngineLoop.AddSystem(new InputSystem());
+        }
+
         var board = new SceneObject("MergeGridController");
         var controller = board.AddComponent<MergeGridController>();
 
         var rig = new SceneObject("MergeCameraRig");
         var cameraController = rig.AddComponent<MergeCameraController>();
-        cameraController.extraOffsetY = new Vector2(0.9f, 0.25f);
+        cameraController.extraOffsetY = new Vector2(0.27f, 0.25f);
+        cameraController.maxCameraWidth = 8f;
         cameraController.camera = AdoptCamera(scene, rig);
         controller.mergeCameraController = cameraController;
 
@@ -141,8 +148,8 @@ public static class MergeBoardScene
         var ad = Text(cardObject, "AdIcon", "AD", 20, new Color(0.6f, 0.2f, 0.05f));
         Place(ad.SceneObject, new Vector2(0, 1), new Vector2(26, -18), new Vector2(44, 28));
         cell.adIcon = ad.SceneObject;
-        var turn = Text(cardObject, "RotateIcon", "\u21BB", 26, new Color(0.25f, 0.25f, 0.3f));
-        Place(turn.SceneObject, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(34, 34));
+        var turn = Text(cardObject, "RotateIcon", "90\u00B0", 18, new Color(0.25f, 0.25f, 0.3f));
+        Place(turn.SceneObject, new Vector2(1, 1), new Vector2(-26, -18), new Vector2(48, 28));
         cell.rotateIcon = turn.SceneObject;
 
         cell.rolledSlotParent = BuildPreviewStage(index, preview, cell.baseCardColor);

@@ -167,7 +167,7 @@ public static class PieceTemplateFactory
 
         // The turret grows with the level.
         var turret = Group(body, "Turret", centre + new Vector3(0, 0.14f, 0));
-        var s = 0.72f + 0.07f * level;
+        var s = 0.95f + 0.09f * level;
         turret.Transform.LocalScale = new Vector3(s, s, s);
         var dark = MergePalette.Shade(color, 0.6f);
         switch (row.Id.Collection.ToLowerInvariant())
@@ -228,7 +228,7 @@ public static class PieceTemplateFactory
                 break;
         }
 
-        AddLevelLabel(root, level, 1.2f, centre);
+        AddLevelLabel(root, level, 1.45f + 0.1f * level, centre);
     }
 
     private static void AddLevelLabel(SceneObject root, int level, float height, Vector3? at = null)
