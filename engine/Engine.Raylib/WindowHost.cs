@@ -17,7 +17,7 @@ public static class WindowHost
     /// <summary>Whether a window is open and running frames.</summary>
     public static bool IsRunning { get; private set; }
 
-    /// <summary>The reason the last <see cref="TryOpenDisplay"/> or <see cref="Run"/> could not open a window, if it failed.</summary>
+    /// <summary>Why the last <see cref="Run"/> could not open a window, or null when it could.</summary>
     public static string? LastFailure { get; private set; }
 
     /// <summary>Why no window can open here (no display), or null when one may.</summary>

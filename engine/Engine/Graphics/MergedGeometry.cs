@@ -73,7 +73,8 @@ internal sealed class MergedGeometry
     {
         if (vertices > positions.Length)
         {
-            var size = Math.Max(vertices, positions.Length * 2);
+            // Doubling stops at what 16-bit indices reach, so a full chunk stays drawable.
+            var size = Math.Max(vertices, Math.Min(positions.Length * 2, 65536));
             Array.Resize(ref positions, size);
             Array.Resize(ref normals, size);
             Array.Resize(ref uvs, size);

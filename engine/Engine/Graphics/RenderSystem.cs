@@ -206,18 +206,33 @@ public sealed class RenderSystem : IFrameSystem
 
     private static void DrawMerged(IGraphicsBackend backend, MergeGroup group)
     {
+        // Backends index vertices with 16 bits: a larger merge goes out in several draws.
+        const int MaxVertices = 65536;
         var geometry = group.Geometry;
+        var material = group.Members[0].SharedMaterial;
+        var merged = 0;
         geometry.Begin();
         foreach (var member in group.Members)
         {
-            if (member.TryGetMergeable(out var mesh, out var vertices, out var triangles))
+            if (!member.TryGetMergeable(out var mesh, out var vertices, out var triangles))
             {
-                geometry.Append(mesh, vertices, triangles);
+                continue;
             }
+
+            if (merged > 0 && merged + vertices > MaxVertices)
+            {
+                geometry.End();
+                backend.DrawMesh(geometry.Mesh, Matrix4x4.Identity, material);
+                geometry.Begin();
+                merged = 0;
+            }
+
+            geometry.Append(mesh, vertices, triangles);
+            merged += vertices;
         }
 
         geometry.End();
-        backend.DrawMesh(geometry.Mesh, Matrix4x4.Identity, group.Members[0].SharedMaterial);
+        backend.DrawMesh(geometry.Mesh, Matrix4x4.Identity, material);
     }
 
     private void DropStaleGroups()

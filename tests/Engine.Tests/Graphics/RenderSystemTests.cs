@@ -82,6 +82,28 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void AMergeBeyondSixteenBitIndicesIsSplitIntoSeveralDraws()
+    {
+        var (host, backend) = Start();
+        using var _ = host;
+        Rig.Make(tilt: 60, rigPosition: Vector3.Zero);
+        var sparks = new Material(Color.Yellow, "sparks");
+        for (var i = 0; i < 20; i++)
+        {
+            var ps = new ParticleSystem { BurstCount = 1000, EmissionRate = 0, StartLifetime = 5, SharedMaterial = sparks };
+            new SceneObject("fx").AddComponent(ps);
+        }
+
+        host.Step();
+
+        // 20 000 particles are 80 000 vertices: more than one draw, each within reach of 16-bit indices.
+        var draws = backend.Meshes.Where(m => m.Material == sparks).ToList();
+        Assert.True(draws.Count >= 2);
+        Assert.All(draws, d => Assert.True(d.Mesh.Vertices.Length <= 65536));
+        Backends.Clear();
+    }
+
+    [Fact]
     public void HiddenDisabledAndInactiveRenderersAreSkipped()
     {
         var (host, backend) = Start();
