@@ -1,13 +1,12 @@
 using Engine.RaylibBackend;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace Engine.Tests.Showcase;
 
 /// <summary>The Raylib sound backend on the shipped clips; skips with a visible reason when there is no sound device.</summary>
-public class RaylibAudioTests(ITestOutputHelper output)
+public class RaylibAudioTests
 {
-    [Fact]
+    [SkippableFact]
     public void ShortClipsLoadWholeMusicStreamsAndVoicesStartAndStop()
     {
         using var resources = new ResourceRoot();
@@ -20,9 +19,8 @@ public class RaylibAudioTests(ITestOutputHelper output)
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            output.WriteLine("SKIPPED: no sound device");
-            Console.WriteLine("[audio test skipped] no sound device");
-            return;
+            Raylib.CloseAudioDevice();
+            Skip.If(true, "no sound device");
         }
 
         try

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.RaylibBackend;
 using Raylib_cs;
+using TestSupport;
 using Xunit.Abstractions;
 
 namespace Engine.Tests.Showcase;
@@ -11,7 +12,7 @@ namespace Engine.Tests.Showcase;
 /// </summary>
 public class ShowcaseWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [DisplayFact]
     public void ShowcaseRendersAPictureThatIsNotBlank()
     {
         string? pasted = null;
@@ -24,36 +25,21 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
                 pasted = Clipboard.GetText();
             }
         });
-        if (run == null)
-        {
-            return;
-        }
-
         Assert.Equal("showcase ✓", pasted);
-        Assert.True(File.Exists(run.Value.Screenshot), $"no screenshot at {run.Value.Screenshot}");
-        Assert.True(DistinctColours(run.Value.Screenshot) > 50, "the picture is (nearly) one flat colour");
+        Assert.True(File.Exists(run.Screenshot), $"no screenshot at {run.Screenshot}");
+        Assert.True(DistinctColours(run.Screenshot) > 50, "the picture is (nearly) one flat colour");
     }
 
-    [Fact]
+    [DisplayFact]
     public void CrowdedShowcaseRunsAndReportsItsFrameTimes()
     {
         // The load the game must carry at 60 frames per second: many walkers with labels and effects.
         var run = Run("showcase-crowd", new ShowcaseOptions { Agents = 200, ParticleSystems = 40 }, frames: 400, capped: false);
-        if (run == null)
-        {
-            return;
-        }
-
-        Assert.True(DistinctColours(run.Value.Screenshot) > 50, "the picture is (nearly) one flat colour");
+        Assert.True(DistinctColours(run.Screenshot) > 50, "the picture is (nearly) one flat colour");
     }
 
-    private (string Screenshot, double Median, double P99)? Run(string name, ShowcaseOptions options, int frames, bool capped, Action<long>? everyFrame = null)
+    private (string Screenshot, double Median, double P99) Run(string name, ShowcaseOptions options, int frames, bool capped, Action<long>? everyFrame = null)
     {
-        if (!WindowGate.CanOpen(output))
-        {
-            return null;
-        }
-
         using var resources = new ResourceRoot();
         var path = Path.Combine(Path.GetTempPath(), "engine-showcase", name + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -91,11 +77,8 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
                     }
                 },
             });
-        if (!ran)
-        {
-            WindowGate.ReportNoWindow(output);
-            return null;
-        }
+        // A display is there (the attribute checked), so a window that does not open is a fault.
+        Assert.True(ran, "the window did not open: " + (WindowHost.LastFailure ?? "no reason given"));
 
         var (median, p99) = FrameStats.Of(frameTimes);
         var perFrame = frameTimes.Count > 0 ? (allocatedAtEnd - allocatedAtWarmUp) / (double)frameTimes.Count : 0;
