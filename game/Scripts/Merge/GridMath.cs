@@ -71,21 +71,4 @@ public static class GridMath
     /// <summary>A world size in pixels under an orthographic view of half height <paramref name="size"/>.</summary>
     public static Vector2 WorldSizeToScreen(float x, float y, float size, float screenWidth, float screenHeight) =>
         new(x / (2f * size * screenWidth / screenHeight) * screenWidth, y / (2f * size) * screenHeight);
-
-    /// <summary>Where a ray meets the horizontal plane at a height, or none when it runs parallel or away.</summary>
-    public static Vector3? RayToPlane(Vector3 origin, Vector3 direction, float planeY, float maxDistance)
-    {
-        if (MathF.Abs(direction.Y) < 1e-6f)
-        {
-            return null;
-        }
-
-        var t = (planeY - origin.Y) / direction.Y;
-        if (t < 0f || t * direction.Length() > maxDistance)
-        {
-            return null;
-        }
-
-        return origin + direction * t;
-    }
 }

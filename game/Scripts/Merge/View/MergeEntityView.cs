@@ -157,10 +157,13 @@ public class MergeEntityView : MergeLeveledEntityView
         flight = StartRoutine(Fly(worldPosition));
     }
 
-    /// <summary>Moves the board piece to a cell (a transparent piece keeps its own).</summary>
+    /// <summary>
+    /// Moves the board piece to a cell. A transparent piece on the board keeps its own; one still off the board
+    /// (just made from a card) takes the cell it lands on, or it could never be found there to merge.
+    /// </summary>
     public void SetEntityPosition((int X, int Y) gridPosition)
     {
-        if (IsTransparentForGrid)
+        if (IsTransparentForGrid && entity.Y >= 0)
         {
             return;
         }
