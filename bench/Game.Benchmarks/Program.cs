@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Game.Benchmarks.DropBenchmark).Assembly).Run(args);
