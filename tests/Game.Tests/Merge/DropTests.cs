@@ -221,6 +221,23 @@ public class DropTests
     }
 
     [Fact]
+    public void A_second_finger_lifted_during_a_drag_turns_the_piece_once()
+    {
+        using var board = new BoardHarness(sheet: Open5);
+        var piece = board.At(0, 0)!;
+        board.Press(board.ScreenOf((0, 0)));
+        board.Host.Advance(0.2f);
+        board.MoveTo(board.DropPointOf((3, 3)));
+        Input.InjectPointerDown(1, new System.Numerics.Vector2(400, 400));
+        board.Host.Step();
+        Input.InjectPointerUp(1);
+        board.Host.Step();
+        Assert.Equal(1, board.Drag.CurrentDragObject?.Entity.Rotation);
+        board.Release();
+        Assert.Equal((3, 3), piece.Position);
+    }
+
+    [Fact]
     public void A_turn_during_a_drag_that_ends_on_the_old_cell_leaves_the_turned_footprint_in_the_tables()
     {
         using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1 0 0", "0 0 road1 0 0", "0 tower_shotgun1,free road1 0 0", "0 0 player_gun1 0 0"));

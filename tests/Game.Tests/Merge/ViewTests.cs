@@ -36,6 +36,28 @@ public class ViewTests
     }
 
     [Fact]
+    public void Turning_a_view_at_rest_goes_through_the_free_space_rule_so_it_never_overlaps_a_neighbour()
+    {
+        using var board = new BoardHarness(sheet: Grid(
+            "block_small1 block_small1 block_small1 block_small1 block_small1",
+            "block_small1 block_small1 block_small1 block_small1 block_small1",
+            "block_small1 block_long1,free 0 block_small1 block_small1",
+            "block_small1 block_small1 block_small1 block_small1 block_small1",
+            "block_small1 block_small1 player_gun1 block_small1 block_small1"));
+        var view = board.ViewAt(1, 2);
+        view.Rotate(1, false, false);
+        Assert.Equal(0, view.Entity.Rotation);
+        Assert.Equal("block_small1", board.At(1, 1)?.Id.ToString());
+        Assert.Equal("block_small1", board.At(1, 3)?.Id.ToString());
+        board.Grid.Remove(board.At(2, 3)!);
+        board.Grid.Remove(board.At(2, 1)!);
+        view.Rotate(1, false, false);
+        Assert.Equal(1, view.Entity.Rotation);
+        Assert.Equal((2, 2), view.Entity.Position);
+        Assert.All(view.Entity.GetOccupiedCells(), c => Assert.Same(view.Entity, board.Grid.GetEntity(c.X, c.Y)));
+    }
+
+    [Fact]
     public void A_flight_ends_exactly_on_its_target()
     {
         using var board = new BoardHarness(sheet: Open5);

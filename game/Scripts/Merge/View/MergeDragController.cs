@@ -330,7 +330,8 @@ public class MergeDragController : Component,
             return;
         }
 
-        if (gridController.IsRotationEnabled)
+        // On a desktop left Shift is also the second finger: its press already turned the piece.
+        if (gridController.IsRotationEnabled && !Input.GetKeyUp(Key.LeftShift))
         {
             currentDragObject.Rotate(1, false, false);
         }
