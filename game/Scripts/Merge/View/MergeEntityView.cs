@@ -214,8 +214,9 @@ public class MergeEntityView : MergeLeveledEntityView
             return;
         }
 
-        shake?.Kill();
-        Transform.TweenLocalRotation(target, 0.25f).SetEase(Ease.InOutBack).SetTarget(Transform);
+        Transform.KillTweens();
+        shake = null;
+        Transform.TweenLocalRotation(target, 0.25f).SetEase(Ease.InOutBack);
     }
 
     /// <summary>Shows a merge candidate larger.</summary>
