@@ -21,16 +21,7 @@ public static class MergeBalance
     /// </summary>
     public static void Register(Balance balance, Vector2 cellSize)
     {
-        var entities = balance.Get<MergeEntitiesInfo>() ?? balance.LoadTable<MergeEntitiesInfo>(EntitiesFile);
-        var grids = balance.Get<MergeGridsInfo>();
-        if (grids == null)
-        {
-            // The sheet reads the table for the cell keys of its pieces, so it is bound before it parses.
-            DataAssets.Get<MergeGridsInfo>().EntitiesInfo = entities;
-            grids = balance.LoadTable<MergeGridsInfo>(GridsFile);
-        }
-
-        grids.EntitiesInfo ??= entities;
+        var entities = RegisterTables(balance);
 
         var pieces = balance.Get<MergeEntitiesTemplates>();
         if (pieces == null)
@@ -49,5 +40,21 @@ public static class MergeBalance
         }
 
         CellTemplateFactory.Build(cells, cellSize);
+    }
+
+    /// <summary>Loads the entity table and the grid sheet bound to it, unless registered already; returns the entity table.</summary>
+    public static MergeEntitiesInfo RegisterTables(Balance balance)
+    {
+        var entities = balance.Get<MergeEntitiesInfo>() ?? balance.LoadTable<MergeEntitiesInfo>(EntitiesFile);
+        var grids = balance.Get<MergeGridsInfo>();
+        if (grids == null)
+        {
+            // The sheet reads the table for the cell keys of its pieces, so it is bound before it parses.
+            DataAssets.Get<MergeGridsInfo>().EntitiesInfo = entities;
+            grids = balance.LoadTable<MergeGridsInfo>(GridsFile);
+        }
+
+        grids.EntitiesInfo ??= entities;
+        return entities;
     }
 }

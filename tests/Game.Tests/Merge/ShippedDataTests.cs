@@ -34,6 +34,15 @@ public sealed class ShippedDataTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void The_registry_of_the_run_holds_the_board_tables_without_a_board_in_the_scene()
+    {
+        // The start-up's victory rule reads the sheet even when no board controller registered it.
+        var registry = DataAssets.Get<Balance>();
+        Assert.True(registry.Get<MergeGridsInfo>()?.Grids.Count >= 10);
+        Assert.NotNull(registry.Get<MergeEntitiesInfo>());
+    }
+
+    [Fact]
     public void The_sheet_ships_at_least_ten_boards_in_order()
     {
         Assert.True(sheet.Grids.Count >= 10);

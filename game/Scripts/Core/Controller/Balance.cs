@@ -57,5 +57,8 @@ public class Balance : DataAsset
     protected override void OnLoaded()
     {
         LoadTable<RemoteConstantsInfo>("constants").WarnMissing(ConstantKeys.All);
+
+        // The board's tables are read by the start-up's victory rule too, so they load with the registry.
+        Merge.MergeBalance.RegisterTables(this);
     }
 }
