@@ -6,7 +6,7 @@ namespace Tamsel.Helpers.Tests.Reactive;
 
 public sealed class ReactiveSettingTests : IDisposable
 {
-    private readonly SettingsFolder folder = new();
+    private readonly TempDataFolder folder = new();
 
     public void Dispose() => folder.Dispose();
 

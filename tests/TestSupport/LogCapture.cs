@@ -1,24 +1,30 @@
 using Engine;
 
-namespace Tamsel.Persistence.Tests.Support;
+namespace TestSupport;
 
-/// <summary>Collects the log lines written while it is alive.</summary>
+/// <summary>Collects the log lines written while it is alive (and keeps them off the console).</summary>
 public sealed class LogCapture : IDisposable
 {
+    /// <summary>Starts collecting.</summary>
     public LogCapture()
     {
         Log.ConsoleEnabled = false;
         Log.MessageReceived += OnMessage;
     }
 
+    /// <summary>The lines so far, in order.</summary>
     public List<(string Message, LogLevel Level)> Lines { get; } = new();
 
+    /// <summary>The messages of one level.</summary>
     public IEnumerable<string> At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
 
+    /// <summary>The messages at error level or above.</summary>
     public IEnumerable<string> Errors => Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message);
 
+    /// <summary>Whether any message contains the text.</summary>
     public bool Contains(string part) => Lines.Any(l => l.Message.Contains(part, StringComparison.Ordinal));
 
+    /// <summary>Stops collecting.</summary>
     public void Dispose() => Log.MessageReceived -= OnMessage;
 
     private void OnMessage(string message, string stackTrace, LogLevel level) => Lines.Add((message, level));
