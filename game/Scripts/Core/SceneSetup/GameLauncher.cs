@@ -14,6 +14,12 @@ public static class GameLauncher
     /// <summary>Runs without a window for a few frames and exits.</summary>
     public const string HeadlessOption = "--headless";
 
+    /// <summary>The log file of the current run, in the data folder.</summary>
+    public const string LogFileName = "game.log";
+
+    /// <summary>The log file of the run before.</summary>
+    public const string PreviousLogFileName = "game.previous.log";
+
     /// <summary>Stops after this many frames ("--frames 300").</summary>
     public const string FramesOption = "--frames";
 
@@ -30,6 +36,38 @@ public static class GameLauncher
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DataFolder.ConfigureFromArgs(args);
+        OpenLogFile();
+        try
+        {
+            return RunConfigured(args, options);
+        }
+        finally
+        {
+            Log.CloseFileSink();
+        }
+    }
+
+    /// <summary>The log of this run, in the data folder; the run before it is kept beside it.</summary>
+    private static void OpenLogFile()
+    {
+        var path = Path.Combine(DataFolder.Path, LogFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(DataFolder.Path, PreviousLogFileName), overwrite: true);
+            }
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Game: cannot keep the previous log: {e.Message}");
+        }
+
+        Log.OpenFileSink(path);
+    }
+
+    private static int RunConfigured(string[] args, WindowOptions? options)
+    {
         FirstGameFrameSeconds = null;
         gameSceneLoaded = false;
 
