@@ -88,8 +88,25 @@ public sealed class Routine
                 case WaitForSecondsRealtime r:
                     deadline = Time.UnscaledTime + r.Seconds;
                     break;
-                case WaitUntil or WaitWhile when ((RoutineWait)yielded).IsDone():
-                    continue;
+                case WaitUntil or WaitWhile:
+                    bool done;
+                    try
+                    {
+                        done = ((RoutineWait)yielded).IsDone();
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Exception(e);
+                        IsFinished = true;
+                        return;
+                    }
+
+                    if (done)
+                    {
+                        continue;
+                    }
+
+                    break;
             }
 
             return;
@@ -103,7 +120,8 @@ public sealed class Routine
         WaitForEndOfFrame or WaitForFixedUpdate => false,
         WaitForSeconds => Time.Now >= deadline,
         WaitForSecondsRealtime => Time.UnscaledTime >= deadline,
-        RoutineWait w => w.IsDone(),
+        // Tested once per frame: not again in the frame that already tested it at once.
+        RoutineWait w => Time.FrameCount > WaitFrame && w.IsDone(),
         Routine other => other.IsFinished,
         _ => Time.FrameCount > WaitFrame,
     };
