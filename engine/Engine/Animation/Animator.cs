@@ -255,6 +255,21 @@ public sealed class Animator : Component
     protected internal override void OnDisable() => wasDisabled = true;
 
     /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        // Parameter cells are per animator (a copy shares none), and a copy starts from the defaults.
+        foreach (var name in parameters.Keys.ToList())
+        {
+            var p = parameters[name];
+            parameters[name] = new Parameter(p.Type, p.DefaultValue);
+        }
+
+        wasDisabled = false;
+        stateTime = 0f;
+        CurrentState = defaultState;
+    }
+
+    /// <inheritdoc />
     protected internal override void LateUpdate() => Advance(UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     private string SceneObjectName => SceneObject?.Name ?? "?";

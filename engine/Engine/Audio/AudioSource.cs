@@ -183,6 +183,19 @@ public sealed class AudioSource : Component
     protected internal override void OnDisable() => Stop();
 
     /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        // The voices belong to the source: a copy that stopped them would silence the original.
+        oneShots.Clear();
+        voice = null;
+        voiceBackend = null;
+        voiceLoops = false;
+        playing = false;
+        startedAt = 0;
+        stopAt = double.PositiveInfinity;
+    }
+
+    /// <inheritdoc />
     protected internal override void OnDestroy() => Stop();
 
     /// <inheritdoc />
