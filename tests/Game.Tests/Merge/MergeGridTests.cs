@@ -161,6 +161,32 @@ public class MergeGridTests
         Assert.Same(neighbour, grid.GetEntity(2, 3));
     }
 
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    [InlineData("remove")]
+    [InlineData("add")]
+    public void A_piece_moved_onto_an_earlier_one_keeps_the_cell_through_changes_elsewhere(string change)
+    {
+        var grid = Board(5, 5, table);
+        var mover = grid.Put(one, 0, 0);
+        var under = grid.Put(one, 2, 0);
+        var elsewhere = grid.Put(bar, 2, 3);
+        mover.SetPosition(2, 0);
+        Assert.Same(mover, grid.GetEntity(2, 0));
+        switch (change)
+        {
+            case "move": elsewhere.SetPosition(2, 4); break;
+            case "turn": elsewhere.Rotate(1); break;
+            case "remove": grid.Remove(elsewhere); break;
+            default: grid.Put(one, 4, 4); break;
+        }
+
+        Assert.Same(mover, grid.GetEntity(2, 0));
+        mover.SetPosition(0, 0);
+        Assert.Same(under, grid.GetEntity(2, 0));
+    }
+
     [Fact]
     public void Add_and_remove_raise_in_order_and_ignore_repeats()
     {

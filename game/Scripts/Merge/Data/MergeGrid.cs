@@ -179,7 +179,7 @@ public sealed class MergeGrid
         Array.Copy(entities, 0, rest, 0, index);
         Array.Copy(entities, index + 1, rest, index, entities.Length - index - 1);
         entities = rest;
-        RewriteEntity(null);
+        RewriteEntity(entity);
         OnRemoved.Invoke(entity);
         OnChanged.Invoke();
     }
@@ -432,16 +432,58 @@ public sealed class MergeGrid
         OnChanged.Invoke();
     }
 
-    // Rebuilt from all pieces with the changed one written last, so it wins an overlap like a fresh write
-    // would, while cells it stops covering show whatever piece was under it rather than a hole.
-    private void RewriteEntity(MergeEntity? changed) => cachedEntities = BuildEntityTable(changed, cachedEntities);
-
-    private MergeEntity?[,] BuildEntityTable(MergeEntity? last, MergeEntity?[,]? reuse = null)
+    // The changed piece is cleared and written again, so it wins an overlap like a fresh write would, while
+    // cells it stops covering show whatever piece was under it rather than a hole. Only those cells are
+    // refilled: every other cell keeps the piece written there last, whatever the pieces' order.
+    private void RewriteEntity(MergeEntity changed)
     {
-        var table = reuse != null && reuse.GetLength(0) == height && reuse.GetLength(1) == width
-            ? reuse
-            : new MergeEntity?[height, width];
-        Array.Clear(table);
+        if (cachedEntities == null || cachedEntities.GetLength(0) != height || cachedEntities.GetLength(1) != width)
+        {
+            cachedEntities = BuildEntityTable(changed);
+            return;
+        }
+
+        var table = cachedEntities;
+        var cleared = new List<(int X, int Y)>();
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (table[y, x] == changed)
+                {
+                    table[y, x] = null;
+                    cleared.Add((x, y));
+                }
+            }
+        }
+
+        if (Array.IndexOf(entities, changed) >= 0)
+        {
+            Write(table, changed);
+        }
+
+        foreach (var (x, y) in cleared)
+        {
+            if (table[y, x] != null)
+            {
+                continue;
+            }
+
+            for (var i = entities.Length - 1; i >= 0; i--)
+            {
+                var other = entities[i];
+                if (other != changed && other.Y >= 0 && other.Occupies(x, y))
+                {
+                    table[y, x] = other;
+                    break;
+                }
+            }
+        }
+    }
+
+    private MergeEntity?[,] BuildEntityTable(MergeEntity? last)
+    {
+        var table = new MergeEntity?[height, width];
         foreach (var entity in entities)
         {
             if (entity != last)
