@@ -36,6 +36,27 @@ public class DropTests
         Assert.NotNull(board.Controller.GetEntityView(board.At(1, 0)));
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 3)]
+    public void A_piece_that_leaves_the_board_while_carried_lands_nowhere(int toX, int toY)
+    {
+        using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1 0 0", "0 0 road1 0 0", "0 0 road1 0 0", "tower_single1,free tower_single1,free player_gun1 0 0"));
+        var piece = board.At(0, 0)!;
+        board.Press(board.ScreenOf((0, 0)));
+        board.Host.Advance(0.2f);
+        board.MoveTo(board.DropPointOf((3, 3)));
+        board.Grid.Remove(piece);
+        board.MoveTo(board.DropPointOf((toX, toY)));
+        board.Release();
+        Assert.DoesNotContain(board.Grid.Entities, e => e.Id.Level == 2);
+        Assert.DoesNotContain(piece, board.Grid.Entities);
+        Assert.Equal("tower_single1", Id(board.At(1, 0)));
+        Assert.Null(board.At(4, 3));
+        Assert.Null(board.Drag.CurrentDragObject);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void One_cell_guns_of_different_levels_swap()
     {

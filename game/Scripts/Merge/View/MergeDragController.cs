@@ -384,6 +384,15 @@ public class MergeDragController : Component,
         var converter = gridConverter!;
         var controller = gridController!;
         var (x, y) = TargetAnchor(view, grid, pointer);
+
+        // The piece left the board while it was carried (a tower that ran out): nothing lands, nothing merges.
+        if (!grid.Entities.Contains(view.Entity))
+        {
+            OnEndDragEntity.Invoke(x, y, view);
+            ClearDragState();
+            return;
+        }
+
         HintAt(view, grid, x, y);
 
         // Only a piece that came from a card goes back into one.
