@@ -148,6 +148,26 @@ public sealed class InitializerTests : IDisposable
         Assert.Equal(FullOrder, Recorder.Calls);
     }
 
+    [Fact]
+    public void AReloadWhileTheStorageStillLoadsWaitsForItWithoutRegisteringAgain()
+    {
+        var distributor = new DeferredDistributor();
+        RegisterDeferred(distributor);
+        Start();
+        log.Lines.Clear();
+
+        Start();
+        Assert.DoesNotContain(log.Lines, line => line.Message.Contains("Registering", StringComparison.Ordinal));
+        Assert.Empty(log.At(LogLevel.Error));
+        Assert.Empty(log.At(LogLevel.Exception));
+
+        distributor.FinishLoading();
+        host.StepFrames(3);
+
+        Assert.True(Storage.Instance!.IsInitialized);
+        Assert.Equal(FullOrder, Recorder.Calls);
+    }
+
     private void Start()
     {
         host.LoadScene("Game");

@@ -162,6 +162,13 @@ public class Initializer : Component
             return;
         }
 
+        // A reload while the storage still loads: it is registered already, so only wait for it.
+        if (storage.Distributors.Count > 0)
+        {
+            storage.OnInitialized.AddListener(OnStorageInitialized);
+            return;
+        }
+
         storage.InitBegin()
             .AddSlot(AnalyticsSlotCreator)
             .AddSlot(EconomySlotCreator)
