@@ -40,6 +40,18 @@ public class SlotRecordsTests
     }
 
     [Fact]
+    public void APurchaseIsSavedEvenWhenAListenerOfItFails()
+    {
+        var slot = new MetaSlot();
+        slot.OnBought += (_, _) => throw new InvalidOperationException("listener failed");
+
+        Assert.Throws<InvalidOperationException>(() => slot.Upgrade("gun"));
+
+        Assert.Equal(1, slot.GetTowerMetaLevel("gun"));
+        Assert.True(slot.IsDirty(0));
+    }
+
+    [Fact]
     public void GoingToAGridStoresItAndMarksTheRecordDirty()
     {
         var slot = new MergeSlot();

@@ -48,7 +48,14 @@ public sealed class MetaSlot : Slot
         }
 
         info.Level++;
-        OnBought?.Invoke(towerGroup, info.Level);
-        SetDirty();
+        try
+        {
+            OnBought?.Invoke(towerGroup, info.Level);
+        }
+        finally
+        {
+            // The level is bought whatever a listener does: it must reach the file.
+            SetDirty();
+        }
     }
 }
