@@ -17,6 +17,26 @@ public class EconomySlotTests
         Assert.Equal(after, slot.GetResource("coin"));
     }
 
+    [Theory]
+    [InlineData("coin", double.NaN)]
+    [InlineData("coin", double.PositiveInfinity)]
+    [InlineData("coin", double.NegativeInfinity)]
+    [InlineData("gem", double.NaN)]
+    [InlineData("gem", double.PositiveInfinity)]
+    public void AnAmountThatIsNoNumberIsRefusedWithALogLineAndChangesNothing(string id, double amount)
+    {
+        using var log = new LogCapture();
+        var slot = new EconomySlot();
+        slot.SetResource("coin", 5);
+
+        Assert.False(slot.TryAddResource(id, amount));
+        slot.SetResource(id, amount);
+
+        Assert.Equal(5, slot.GetResource("coin"));
+        Assert.False(slot.TryGetResource("gem", out _));
+        Assert.Equal(2, log.At(Engine.LogLevel.Warning).Count(line => line.Contains(id, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AnAbsentResourceRefusesADebitAndIsAddedByACredit()
     {

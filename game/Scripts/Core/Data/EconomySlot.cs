@@ -1,3 +1,4 @@
+using Engine;
 using Newtonsoft.Json;
 using Tamsel.Helpers.Reactive;
 using Tamsel.Persistence;
@@ -32,6 +33,11 @@ public sealed class EconomySlot : Slot
     /// <summary>Sets the amount of a resource, adding it when absent; an equal amount raises nothing.</summary>
     public void SetResource(string id, double amount)
     {
+        if (!IsAmount(id, amount))
+        {
+            return;
+        }
+
         if (resources.TryGetValue(id, out var stored) && stored != null)
         {
             stored.Value = amount;
@@ -44,6 +50,11 @@ public sealed class EconomySlot : Slot
     /// <summary>Adds a signed amount; a debit larger than the balance (or of an absent resource) is refused and changes nothing.</summary>
     public bool TryAddResource(string id, double amount)
     {
+        if (!IsAmount(id, amount))
+        {
+            return false;
+        }
+
         if (resources.TryGetValue(id, out var stored) && stored != null)
         {
             if (amount < 0 && stored.Value + amount < 0)
@@ -73,6 +84,18 @@ public sealed class EconomySlot : Slot
         }
 
         return TryGetResource(id, out var stored) && amount <= stored;
+    }
+
+    // A NaN or infinite amount would stick to the balance and be saved with it.
+    private static bool IsAmount(string id, double amount)
+    {
+        if (double.IsFinite(amount))
+        {
+            return true;
+        }
+
+        Log.Warning($"{nameof(EconomySlot)}: the amount {amount.ToString(System.Globalization.CultureInfo.InvariantCulture)} of '{id}' is refused; the balance stays");
+        return false;
     }
 
     private void Put(string id, double amount)
