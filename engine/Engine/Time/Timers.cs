@@ -19,6 +19,13 @@ internal static class Timers
             return;
         }
 
+        // A NaN due time would sit at the top of the heap forever and hold back every other timer.
+        if (float.IsNaN(delay))
+        {
+            Log.Error($"{owner.GetType().Name}: timer '{name}' refused: its delay is not a number");
+            return;
+        }
+
         if (repeating && !(period > 0))
         {
             Log.Error($"{owner.GetType().Name}: repeating timer '{name}' refused: period {period} must be above 0");
