@@ -35,6 +35,27 @@ public class ViewTests
         Assert.Equal(10 - 6, board.Economy.GetResource("mana"));
     }
 
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(0, 0)]
+    public void A_ball_moved_on_the_board_takes_the_cell_its_view_goes_to(int toX, int toY)
+    {
+        using var board = new BoardHarness(sheet: Open5, deal: true);
+        board.Slot.RolledItems[0] = new MergeSlot.RolledItem { Id = "tower_ball", Level = 1, ManaPrice = 3 };
+        board.Drag.SpawnButtons[0].Init(board.Slot, 0, board.Controller, null);
+        board.DragCard(0, (4, 3));
+        var ball = board.At(4, 3)!;
+        var other = board.At(0, 0)!;
+        board.DragPiece((4, 3), (toX, toY));
+        board.Settle();
+        var view = board.Controller.GetEntityView(ball)!;
+        Assert.Equal((toX, toY), ball.Position);
+        Assert.Equal(board.Camera.GridToWorld(ball.Position), view.Transform.Position);
+        Assert.Same(ball, board.At(toX, toY));
+        Assert.NotSame(ball, board.At(4, 3));
+        Assert.Equal(toX == 0 ? (4, 3) : (0, 0), other.Position);
+    }
+
     [Fact]
     public void Turning_a_view_at_rest_goes_through_the_free_space_rule_so_it_never_overlaps_a_neighbour()
     {

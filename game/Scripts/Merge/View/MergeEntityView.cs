@@ -158,12 +158,13 @@ public class MergeEntityView : MergeLeveledEntityView
     }
 
     /// <summary>
-    /// Moves the board piece to a cell. A transparent piece on the board keeps its own; one still off the board
-    /// (just made from a card) takes the cell it lands on, or it could never be found there to merge.
+    /// Moves the board piece to a cell. The locked base keeps its own; a transparent piece the player moves
+    /// (a ball from a card, or one dragged on the board) takes the cell its view goes to, or the board would
+    /// keep it where it no longer stands.
     /// </summary>
     public void SetEntityPosition((int X, int Y) gridPosition)
     {
-        if (IsTransparentForGrid && entity.Y >= 0)
+        if (IsTransparentForGrid && entity.Y >= 0 && entity.Locked)
         {
             return;
         }
