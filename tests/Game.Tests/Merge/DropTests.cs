@@ -65,6 +65,23 @@ public class DropTests
         Assert.Equal(("tower_single2", "tower_single1"), (Id(board.At(0, 0)), Id(board.At(1, 0))));
     }
 
+    [Theory]
+    [InlineData("tower_minigun1,free", true)]
+    [InlineData("tower_minigun1", false)]
+    [InlineData("road1,free", false)]
+    [InlineData("tower_shotgun1,free", false)]
+    [InlineData("tower_magnet1,free", false)]
+    public void Only_two_one_cell_board_pieces_of_one_type_swap_and_a_refused_swap_flies(string target, bool swapped)
+    {
+        using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1 0 0", "0 0 road1 0 0", target + " 0 road1 0 0", "tower_single1,free 0 player_gun1 0 0"));
+        var dragged = board.At(0, 0)!;
+        var other = board.At(0, 1)!;
+        board.DragPiece((0, 0), (0, 1));
+        Assert.Equal(swapped ? (0, 1) : (0, 0), dragged.Position);
+        Assert.Equal(swapped ? (0, 0) : (0, 1), other.Position);
+        Assert.All(board.Grid.Entities.Where(e => e.Y >= 0 && !e.IsTransparentForGrid), e => Assert.All(e.GetOccupiedCells(), c => Assert.Same(e, board.Grid.GetEntity(c.X, c.Y))));
+    }
+
     [Fact]
     public void A_refused_merge_raises_its_hint_and_the_pieces_swap_instead()
     {
