@@ -191,6 +191,7 @@ public sealed class SceneObject
         if (IsDestroyed)
         {
             Log.Warning($"{Name}: adding {component.GetType().Name} to a destroyed object");
+            component.IsDestroyed = true;
         }
 
         component.SceneObject = this;
@@ -425,9 +426,10 @@ public sealed class SceneObject
             child.FinishDestroy(detach: false);
         }
 
-        foreach (var c in components)
+        // By index: the hooks may add components to the dying object, and those die with it.
+        for (var i = 0; i < components.Count; i++)
         {
-            World.FinishComponent(c);
+            World.FinishComponent(components[i]);
         }
 
         if (detach)
