@@ -112,6 +112,22 @@ public class CardTests
     }
 
     [Fact]
+    public void A_card_piece_with_no_free_cell_anywhere_goes_back_into_its_card_unpaid()
+    {
+        const string full = "block_small1 block_small1 block_small1 block_small1 block_small1";
+        using var board = Dealt(Grid(full, full, full, full, "block_small1 block_small1 player_gun1 block_small1 block_small1"));
+        var card = board.Slot.RolledItems[0];
+        var refreshes = 0;
+        board.Drag.CallRefreshEvent.AddListener(() => refreshes++);
+        board.DragCard(0, (1, 1));
+        Assert.Equal(card?.Id, board.Slot.RolledItems[0]?.Id);
+        Assert.DoesNotContain(board.Grid.Entities, e => e.Y < 0 || e.Id.Collection.StartsWith("tower_", StringComparison.Ordinal));
+        Assert.Equal(10, board.Economy.GetResource("mana"));
+        Assert.Null(board.Drag.CurrentDragObject);
+        Assert.Equal(1, refreshes);
+    }
+
+    [Fact]
     public void Without_enough_mana_a_card_is_not_picked_up()
     {
         using var board = Dealt();

@@ -58,6 +58,20 @@ public class DropTests
     }
 
     [Fact]
+    public void A_piece_over_two_others_merges_with_the_one_it_matches_in_turn()
+    {
+        using var board = new BoardHarness(sheet: Grid(
+            "0 0 start1 0 0",
+            "0 0 0 0 0",
+            "block_small1 tower_shotgun1,free 0 0 0",
+            "tower_shotgun1,free 0 0 0 0",
+            "0 0 player_gun1 0 0"));
+        board.DragPiece((0, 1), (0, 2));
+        Assert.Equal(("block_small1", "tower_shotgun2", "tower_shotgun2"), (Id(board.At(0, 2)), Id(board.At(1, 2)), Id(board.At(2, 2))));
+        Assert.Equal(("-", "-"), (Id(board.At(0, 1)), Id(board.At(1, 1))));
+    }
+
+    [Fact]
     public void One_cell_guns_of_different_levels_swap()
     {
         using var board = new BoardHarness(sheet: Open5);
