@@ -39,6 +39,35 @@ public sealed class LocalDistributorTests : IDisposable
         Assert.Contains(log.Errors, e => e.Contains("outside the data folder", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("//xdg")]
+    [InlineData("/./xdg")]
+    [InlineData("/xdg/../xdg")]
+    public void A_data_folder_path_written_loosely_still_gets_the_saves(string xdgTail)
+    {
+        var mtd = Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, null);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder.Path + xdgTail);
+            DataFolder.SetPath(null);
+
+            var storage = StartPlain();
+            storage.Get<EconomySlot>()!.Set("coin", 5);
+            host.Advance(1.1f);
+
+            Assert.True(File.Exists(Path.Combine(folder.Path, "xdg", "merge-tower-defence", "Economy.slot")));
+            Assert.Empty(log.Errors);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, mtd);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            DataFolder.SetPath(folder.Path);
+        }
+    }
+
     [Fact]
     public void A_turn_without_dirty_slots_writes_and_logs_nothing()
     {

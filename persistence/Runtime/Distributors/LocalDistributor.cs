@@ -212,9 +212,11 @@ public partial class LocalDistributor : Distributor
 
     private static string ResolveFolder(string? slotsPath)
     {
+        // Normalized, so that the check that every slot file stays in this folder compares like with like.
+        var dataFolder = Path.GetFullPath(DataFolder.Path);
         if (string.IsNullOrWhiteSpace(slotsPath))
         {
-            return DataFolder.Path;
+            return dataFolder;
         }
 
         try
@@ -223,8 +225,8 @@ public partial class LocalDistributor : Distributor
         }
         catch (ArgumentException e)
         {
-            Log.Error(nameof(LocalDistributor) + ": " + e.Message + "; using " + DataFolder.Path);
-            return DataFolder.Path;
+            Log.Error(nameof(LocalDistributor) + ": " + e.Message + "; using " + dataFolder);
+            return dataFolder;
         }
     }
 
