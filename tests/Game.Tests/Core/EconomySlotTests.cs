@@ -38,6 +38,17 @@ public class EconomySlotTests
     }
 
     [Fact]
+    public void ABalanceThatIsNoNumberRefusesEveryDebit()
+    {
+        // Only a damaged or edited file can bring one in.
+        var slot = new EconomySlot();
+        slot.Resources.Add("coin", new Tamsel.Helpers.Reactive.ReactiveValue<double>(double.NaN));
+
+        Assert.False(slot.TryAddResource("coin", -1));
+        Assert.False(slot.HasResource("coin", 1));
+    }
+
+    [Fact]
     public void AnAbsentResourceRefusesADebitAndIsAddedByACredit()
     {
         var slot = new EconomySlot();

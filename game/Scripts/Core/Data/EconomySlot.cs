@@ -57,7 +57,8 @@ public sealed class EconomySlot : Slot
 
         if (resources.TryGetValue(id, out var stored) && stored != null)
         {
-            if (amount < 0 && stored.Value + amount < 0)
+            // Written so that a balance that is no number refuses the debit too.
+            if (amount < 0 && !(stored.Value + amount >= 0))
             {
                 return false;
             }
