@@ -97,6 +97,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <inheritdoc />
     protected internal override void Update() => ApplyTint();
 
+    /// <inheritdoc />
+    protected internal override void OnCloned(Component source)
+    {
+        // The pointer that holds or hovers the source never reaches the copy, which would stay tinted.
+        IsPressed = false;
+        IsHovered = false;
+        tinted = null;
+    }
+
     /// <summary>Sets the target graphic's tint for the present state.</summary>
     protected void ApplyTint()
     {
