@@ -128,6 +128,55 @@ public class CardTests
     }
 
     [Fact]
+    public void A_drag_from_a_card_that_takes_no_drags_moves_nothing()
+    {
+        using var board = Dealt();
+        foreach (var cell in board.Drag.SpawnButtons)
+        {
+            cell.IsInteractable = false;
+        }
+
+        var before = board.Grid.Entities.Select(e => (e, e.Position)).ToList();
+        for (var i = 0; i < board.Drag.SpawnButtons.Count; i++)
+        {
+            board.Press(board.Drag.SpawnButtons[i].RectTransform.ScreenPosition);
+            board.MoveTo(board.DropPointOf((4, 3)));
+            Assert.Null(board.Drag.CurrentDragObject);
+            board.Release();
+        }
+
+        Assert.All(before, p => Assert.Equal(p.Position, p.e.Position));
+        Assert.Equal(10, board.Economy.GetResource("mana"));
+    }
+
+    [Fact]
+    public void The_grid_and_the_dealt_cards_with_their_turns_reach_the_board_file_within_the_save_period()
+    {
+        using var board = Dealt();
+        board.Press(board.Drag.SpawnButtons[1].RectTransform.ScreenPosition);
+        board.Release();
+        board.DragCard(0, (4, 3));
+        board.Host.Advance(2.5f);
+        var path = Path.Combine(board.DataPath, "Merge.slot");
+        Assert.True(File.Exists(path));
+        var saved = new MergeSlot();
+        using (var stream = File.OpenRead(path))
+        {
+            Assert.True(board.Storage.SlotSerializer.Deserialize(stream, saved, true));
+        }
+
+        Assert.Equal("grid1", saved.CurrentGridId);
+        Assert.Equal(board.Slot.RolledItems.Count, saved.RolledItems.Count);
+        for (var i = 0; i < saved.RolledItems.Count; i++)
+        {
+            var (live, disk) = (board.Slot.RolledItems[i], saved.RolledItems[i]);
+            Assert.Equal((live?.Id, live?.Level, live?.Rotation, live?.ManaPrice), (disk?.Id, disk?.Level, disk?.Rotation, disk?.ManaPrice));
+        }
+
+        Assert.Equal(1, saved.RolledItems[1]?.Rotation);
+    }
+
+    [Fact]
     public void Without_enough_mana_a_card_is_not_picked_up()
     {
         using var board = Dealt();
