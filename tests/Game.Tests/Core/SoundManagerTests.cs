@@ -31,6 +31,21 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Single(log.At(LogLevel.Warning), line => line.StartsWith("SoundManager:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void ASoundWithoutAnIdStaysSilentWithALogLine(string? id)
+    {
+        using var log = new LogCapture();
+        var player = SoundManager.Instance;
+
+        player.Play(id!, true, false);
+        player.Stop(id!);
+
+        Assert.Equal(0, player.SceneObject.ChildCount);
+        Assert.Single(log.At(LogLevel.Warning), line => line.StartsWith("SoundManager:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void PlayingASoundThatPlaysRestartsItFromTheBeginning()
     {

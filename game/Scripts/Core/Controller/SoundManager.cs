@@ -102,6 +102,12 @@ public class SoundManager : Component
     /// <summary>Plays a sound, restarting it when asked and it plays; a sound without a clip stays silent.</summary>
     public void Play(string id, bool restartIfPlaying, bool looping)
     {
+        if (string.IsNullOrEmpty(id))
+        {
+            Log.Warning($"{nameof(SoundManager)}: a sound without an id is not played");
+            return;
+        }
+
         Preload(id);
         if (!sources.TryGetValue(id, out var source) || source.IsDestroyed)
         {
@@ -127,7 +133,7 @@ public class SoundManager : Component
     /// <summary>Stops a sound; an unknown id does nothing.</summary>
     public void Stop(string id)
     {
-        if (sources.TryGetValue(id, out var source) && !source.IsDestroyed)
+        if (id != null && sources.TryGetValue(id, out var source) && !source.IsDestroyed)
         {
             source.Stop();
         }
