@@ -7,7 +7,7 @@ namespace Engine;
 
 /// <summary>
 /// Copies an object tree. Component fields are copied member by member; references into the copied
-/// tree (objects, components, transforms, also inside lists and arrays, and event listeners whose
+/// tree (objects, components, transforms, also inside lists, arrays and dictionaries, and event listeners whose
 /// target is a copied component) are redirected to the copies; lists, arrays, dictionaries and events
 /// get their own instances; other references (assets, table rows) stay shared. Run-time state
 /// (awake, started, routines, timers) is not copied.
@@ -140,7 +140,18 @@ internal static class Cloner
             }
 
             case IDictionary dict when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
-                return Activator.CreateInstance(value.GetType(), dict);
+            {
+                // Same comparer (a case-blind table stays case-blind); entries point into the copied tree.
+                var type = value.GetType();
+                var comparer = type.GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetValue(value);
+                var copy = (IDictionary)Activator.CreateInstance(type, dict.Count, comparer)!;
+                foreach (DictionaryEntry entry in dict)
+                {
+                    copy[Remap(entry.Key, objects, components)!] = Remap(entry.Value, objects, components);
+                }
+
+                return copy;
+            }
             default:
                 return value;
         }

@@ -75,4 +75,25 @@ public sealed class InstantiateStateTests : IDisposable
         Assert.True(animator.GetBool("isOpen"));
         Assert.Equal("open", animator.CurrentStateName);
     }
+
+    [Fact]
+    public void ACopiedDictionaryKeepsItsComparerAndPointsAtTheCopiedTree()
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("tower");
+        var head = new SceneObject("head", template);
+        var holder = template.AddComponent<Lookup>();
+        holder.Parts["Head"] = head;
+
+        var copy = SceneObject.Instantiate(holder);
+
+        Assert.NotSame(holder.Parts, copy.Parts);
+        Assert.Same(copy.SceneObject.Find("head"), copy.Parts["HEAD"]);
+        Assert.Same(head, holder.Parts["head"]);
+    }
+
+    private sealed class Lookup : Component
+    {
+        public Dictionary<string, SceneObject> Parts { get; } = new(StringComparer.OrdinalIgnoreCase);
+    }
 }
