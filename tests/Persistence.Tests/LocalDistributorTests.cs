@@ -68,6 +68,30 @@ public sealed class LocalDistributorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slot_folder_removed_while_the_game_runs_is_made_again_by_the_next_save(bool atQuit)
+    {
+        var economy = StartPlain().Get<EconomySlot>()!;
+        economy.Set("coin", 5);
+        host.Advance(1.1f);
+        Directory.Delete(folder.Path, recursive: true);
+
+        economy.Set("coin", 6);
+        if (atQuit)
+        {
+            host.Dispose();
+        }
+        else
+        {
+            host.Advance(1.1f);
+        }
+
+        Assert.Equal(6, SlotFiles.Coin(folder, "Economy.slot"));
+        Assert.False(economy.IsDirty(0));
+    }
+
     [Fact]
     public void A_turn_without_dirty_slots_writes_and_logs_nothing()
     {

@@ -317,15 +317,49 @@ public partial class LocalDistributor : Distributor
 
         try
         {
-            WriteContent(buffer);
-            SetAsideUnreadable(stem);
-            FileStore.Replace(buffer, target, GetPath(stem, FileIntent.Backup));
+            try
+            {
+                WriteAndSwap(stem, buffer, target);
+            }
+            catch (DirectoryNotFoundException) when (MadeMissingFolder())
+            {
+                WriteAndSwap(stem, buffer, target);
+            }
+
             slot.UnsetDirty(DirtyBitIndex);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return SaveFailed(stem, slot, buffer, target, e);
+        }
+    }
+
+    private void WriteAndSwap(string stem, string buffer, string target)
+    {
+        WriteContent(buffer);
+        SetAsideUnreadable(stem);
+        FileStore.Replace(buffer, target, GetPath(stem, FileIntent.Backup));
+    }
+
+    // A folder removed while the game runs would otherwise refuse every later save, the one at quit included.
+    private bool MadeMissingFolder()
+    {
+        if (Directory.Exists(targetPath))
+        {
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(targetPath);
+            LogWarning(targetPath + " was missing and is made again");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogError("cannot make " + targetPath + " again: " + e.Message);
+            return false;
         }
     }
 
