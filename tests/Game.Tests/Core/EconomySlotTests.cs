@@ -48,6 +48,27 @@ public class EconomySlotTests
         Assert.False(slot.HasResource("coin", 1));
     }
 
+    [Theory]
+    [InlineData("coin", 1)]
+    [InlineData("coin", -2)]
+    [InlineData("gem", 3)]
+    public void AChangeIsSavedEvenWhenAListenerOfItFails(string id, double amount)
+    {
+        var slot = new EconomySlot();
+        slot.SetResource("coin", 5);
+        for (var bit = 0; bit < 8; bit++)
+        {
+            slot.UnsetDirty(bit);
+        }
+
+        slot.Resources.OnItemChanged.AddListener((_, _) => throw new InvalidOperationException("label failed"));
+        slot.Resources.OnItemAdded.AddListener((_, _) => throw new InvalidOperationException("label failed"));
+
+        Assert.Throws<InvalidOperationException>(() => slot.TryAddResource(id, amount));
+
+        Assert.True(slot.IsDirty(0));
+    }
+
     [Fact]
     public void AnAbsentResourceRefusesADebitAndIsAddedByACredit()
     {

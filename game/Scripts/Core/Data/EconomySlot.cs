@@ -40,7 +40,7 @@ public sealed class EconomySlot : Slot
 
         if (resources.TryGetValue(id, out var stored) && stored != null)
         {
-            stored.Value = amount;
+            Change(stored, amount);
             return;
         }
 
@@ -63,7 +63,7 @@ public sealed class EconomySlot : Slot
                 return false;
             }
 
-            stored.Value += amount;
+            Change(stored, stored.Value + amount);
             return true;
         }
 
@@ -99,10 +99,34 @@ public sealed class EconomySlot : Slot
         return false;
     }
 
+    // Marked whatever the listeners do: a failing one must not keep a change from its file.
+    private void Change(ReactiveValue<double> stored, double amount)
+    {
+        var before = stored.Value;
+        try
+        {
+            stored.Value = amount;
+        }
+        finally
+        {
+            if (!stored.Value.Equals(before))
+            {
+                SetDirty();
+            }
+        }
+    }
+
     private void Put(string id, double amount)
     {
-        // A loaded file may hold a null value under the key; replace it rather than fail on the duplicate.
-        resources.Remove(id);
-        resources.Add(id, new ReactiveValue<double>(amount));
+        try
+        {
+            // A loaded file may hold a null value under the key; replace it rather than fail on the duplicate.
+            resources.Remove(id);
+            resources.Add(id, new ReactiveValue<double>(amount));
+        }
+        finally
+        {
+            SetDirty();
+        }
     }
 }
