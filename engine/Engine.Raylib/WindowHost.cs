@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -12,7 +13,8 @@ namespace Engine.RaylibBackend;
 public static class WindowHost
 {
     private static RaylibGraphics? graphics;
-    private static bool closeRequested;
+    // Set from signal handlers on other threads; read by the loop.
+    private static volatile bool closeRequested;
 
     /// <summary>Whether a window is open and running frames.</summary>
     public static bool IsRunning { get; private set; }
@@ -65,6 +67,11 @@ public static class WindowHost
         IsRunning = true;
         closeRequested = false;
         RaylibAudio? audio = null;
+
+        // A terminal's Ctrl+C or the system's terminate request closes the window like its close button,
+        // so the quit hooks still run on the main thread and flush the saves.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
         {
             EngineLoop.Start();
@@ -108,6 +115,12 @@ public static class WindowHost
 
     /// <summary>Ends the loop after the current frame.</summary>
     public static void RequestClose() => closeRequested = true;
+
+    private static void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        RequestClose();
+    }
 
     /// <summary>Writes the next finished frame to a PNG file (the folder is created); false when no window runs.</summary>
     public static bool CaptureScreenshot(string path)
