@@ -7,10 +7,9 @@ namespace Engine;
 /// Points are world positions, or local to the object when <see cref="UseWorldSpace"/> is off.
 /// The geometry is rebuilt only when the points, width or view change.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer() : RibbonRenderer("line")
 {
     private readonly List<Vector3> points = new();
-    private Ribbon? ribbon;
     private Vector3[] worldPoints = new Vector3[8];
     private float[] widths = new float[8];
     private Color[] colors = new Color[8];
@@ -94,8 +93,6 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    /// <summary>The geometry as last built (world coordinates).</summary>
-    public Mesh Mesh => (ribbon ??= new Ribbon("line")).Mesh;
 
     /// <summary>Replaces every point.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
@@ -146,28 +143,9 @@ public sealed class LineRenderer : Renderer
     }
 
     /// <inheritdoc />
-    internal override bool TryGetMergeable(out Mesh mesh, out int vertexCount, out int triangleCount)
-    {
-        mesh = Mesh;
-        vertexCount = ribbon?.VertexCount ?? 0;
-        triangleCount = ribbon?.TriangleCount ?? 0;
-        return triangleCount > 0;
-    }
-
-    /// <inheritdoc />
-    internal override void Draw(IGraphicsBackend backend)
-    {
-        if (ribbon is { TriangleCount: > 0 })
-        {
-            backend.DrawMesh(ribbon.Mesh, Matrix4x4.Identity, SharedMaterial);
-        }
-    }
-
-    /// <inheritdoc />
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        ribbon = null;
         worldPoints = new Vector3[8];
         widths = new float[8];
         colors = new Color[8];
@@ -198,7 +176,7 @@ public sealed class LineRenderer : Renderer
             colors[i] = Color.White;
         }
 
-        (ribbon ??= new Ribbon("line")).Build(worldPoints.AsSpan(0, n), widths.AsSpan(0, n), colors.AsSpan(0, n), facing);
+        RibbonGeometry.Build(worldPoints.AsSpan(0, n), widths.AsSpan(0, n), colors.AsSpan(0, n), facing);
         builtFacing = facing;
         builtWorld = useWorldSpace ? default : LocalToWorld;
         dirty = false;

@@ -7,10 +7,9 @@ namespace Engine;
 /// <see cref="MinVertexDistance"/>, and points older than <see cref="Time"/> seconds of game time
 /// fade out and go. It faces the main camera.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer() : RibbonRenderer("trail")
 {
     private readonly List<(Vector3 Position, double Born)> points = new();
-    private Ribbon? ribbon;
     private Vector3[] positions = new Vector3[16];
     private float[] widths = new float[16];
     private Color[] colors = new Color[16];
@@ -41,8 +40,6 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Points dropped and still alive.</summary>
     public int PositionCount => points.Count;
 
-    /// <summary>The geometry as last built (world coordinates).</summary>
-    public Mesh Mesh => (ribbon ??= new Ribbon("trail")).Mesh;
 
     /// <summary>Drops every point: the trail starts afresh from where the object is.</summary>
     public void Clear()
@@ -66,24 +63,6 @@ public sealed class TrailRenderer : Renderer
 
     /// <inheritdoc />
     internal override void Prepare(Camera view) => Rebuild(view);
-
-    /// <inheritdoc />
-    internal override bool TryGetMergeable(out Mesh mesh, out int vertexCount, out int triangleCount)
-    {
-        mesh = Mesh;
-        vertexCount = ribbon?.VertexCount ?? 0;
-        triangleCount = ribbon?.TriangleCount ?? 0;
-        return triangleCount > 0;
-    }
-
-    /// <inheritdoc />
-    internal override void Draw(IGraphicsBackend backend)
-    {
-        if (ribbon is { TriangleCount: > 0 })
-        {
-            backend.DrawMesh(ribbon.Mesh, Matrix4x4.Identity, SharedMaterial);
-        }
-    }
 
     /// <inheritdoc />
     protected internal override void OnEnable()
@@ -126,7 +105,6 @@ public sealed class TrailRenderer : Renderer
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        ribbon = null;
         positions = new Vector3[16];
         widths = new float[16];
         colors = new Color[16];
@@ -158,6 +136,6 @@ public sealed class TrailRenderer : Renderer
         }
 
         var facing = view == null ? Vector3.UnitY : -view.Transform.Forward;
-        (ribbon ??= new Ribbon("trail")).Build(positions.AsSpan(0, n), widths.AsSpan(0, n), colors.AsSpan(0, n), facing);
+        RibbonGeometry.Build(positions.AsSpan(0, n), widths.AsSpan(0, n), colors.AsSpan(0, n), facing);
     }
 }
