@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -5,8 +7,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// GPU copies of engine meshes: uploaded on first draw, refreshed in place when a mesh's version
-/// changes and its size does not (ribbons, particles), uploaded anew when it does, and dropped
-/// after a while unused so meshes of destroyed objects do not pile up.
+/// changes and its array sizes do not (ribbons, particles), uploaded anew when they do, and dropped
+/// after a while unused so meshes of destroyed objects do not pile up. Only a mesh's used part is
+/// refreshed and drawn; normals are left stale while only unlit draws use the mesh.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -17,22 +20,27 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly HashSet<string> refused = new();
     private long frame;
 
-    /// <summary>Uploads or refreshes a mesh; false when it cannot be drawn.</summary>
-    public bool TryGet(Engine.Mesh mesh, out RlMesh gpu)
+    /// <summary>
+    /// Uploads or refreshes a mesh; false when it cannot be drawn. The copy handed out counts only
+    /// the used triangles. Normals are brought up to date only when the draw needs them.
+    /// </summary>
+    public bool TryGet(Engine.Mesh mesh, bool needsNormals, out RlMesh gpu)
     {
         gpu = default;
-        var vertexCount = mesh.Vertices.Length;
-        var indexCount = mesh.Indices.Length - mesh.Indices.Length % 3;
-        if (vertexCount == 0 || indexCount == 0)
+        var vertexCapacity = mesh.Vertices.Length;
+        var indexCapacity = mesh.Indices.Length - mesh.Indices.Length % 3;
+        var usedVertices = mesh.UsedVertexCount;
+        var usedIndices = mesh.UsedTriangleCount * 3;
+        if (usedVertices == 0 || usedIndices == 0)
         {
             return false;
         }
 
-        if (vertexCount > MaxVertices)
+        if (vertexCapacity > MaxVertices)
         {
             if (refused.Add(mesh.Name))
             {
-                Log.Error($"Graphics: mesh '{mesh.Name}' has {vertexCount} vertices; at most {MaxVertices} can be drawn");
+                Log.Error($"Graphics: mesh '{mesh.Name}' has {vertexCapacity} vertices; at most {MaxVertices} can be drawn");
             }
 
             return false;
@@ -42,28 +50,34 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             if (entry.Version != mesh.Version)
             {
-                if (entry.Mesh.VertexCount == vertexCount && entry.Mesh.TriangleCount * 3 == indexCount)
+                if (entry.Mesh.VertexCount == vertexCapacity && entry.Mesh.TriangleCount * 3 == indexCapacity)
                 {
-                    Fill(ref entry.Mesh, mesh, indexCount);
-                    Refresh(entry.Mesh, vertexCount, indexCount);
+                    Refresh(entry, mesh, needsNormals);
                 }
                 else
                 {
                     Raylib.UnloadMesh(entry.Mesh);
-                    entry.Mesh = Upload(mesh, vertexCount, indexCount, dynamic: true);
+                    Upload(entry, mesh, vertexCapacity, indexCapacity, dynamic: true);
                 }
 
                 entry.Version = mesh.Version;
             }
+            else if (needsNormals && entry.NormalsStale)
+            {
+                RefreshNormals(entry, mesh);
+            }
         }
         else
         {
-            entry = new Entry { Mesh = Upload(mesh, vertexCount, indexCount, dynamic: false), Version = mesh.Version };
+            entry = new Entry();
+            Upload(entry, mesh, vertexCapacity, indexCapacity, dynamic: false);
+            entry.Version = mesh.Version;
             entries[mesh] = entry;
         }
 
         entry.LastUsed = frame;
         gpu = entry.Mesh;
+        gpu.TriangleCount = entry.UsedIndices / 3;
         return true;
     }
 
@@ -103,78 +117,103 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entries.Clear();
     }
 
-    private static RlMesh Upload(Engine.Mesh source, int vertexCount, int indexCount, bool dynamic)
+    private static void Upload(Entry entry, Engine.Mesh source, int vertexCapacity, int indexCapacity, bool dynamic)
     {
-        var mesh = new RlMesh(vertexCount, indexCount / 3);
+        // The buffers take the arrays' full size, so a mesh whose used part varies keeps them.
+        var mesh = new RlMesh(vertexCapacity, indexCapacity / 3);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
-        Fill(ref mesh, source, indexCount);
-        Raylib.UploadMesh(ref mesh, dynamic);
-        return mesh;
+        entry.Mesh = mesh;
+        entry.WhiteColors = 0;
+        var used = source.UsedVertexCount;
+        CopyPositions(entry, source, used);
+        CopyUvs(entry, source, used);
+        CopyNormals(entry, source, used);
+        CopyColors(entry, source, used);
+        entry.UsedIndices = CopyIndices(entry, source);
+        Raylib.UploadMesh(ref entry.Mesh, dynamic);
     }
 
-    private static void Fill(ref RlMesh mesh, Engine.Mesh source, int indexCount)
-    {
-        // Positions and normals stay in the engine's frame: the model matrix carries the mirror.
-        var positions = source.Vertices;
-        var normals = source.Normals;
-        var uvs = source.Uvs;
-        var colors = source.Colors;
-        var n = positions.Length;
-        var v = mesh.Vertices;
-        var nm = mesh.Normals;
-        var t = mesh.TexCoords;
-        var c = mesh.Colors;
-        for (var i = 0; i < n; i++)
-        {
-            var p = positions[i];
-            v[3 * i] = p.X;
-            v[3 * i + 1] = p.Y;
-            v[3 * i + 2] = p.Z;
-            var q = normals[i];
-            nm[3 * i] = q.X;
-            nm[3 * i + 1] = q.Y;
-            nm[3 * i + 2] = q.Z;
-
-            // Mesh uvs are v-up; the shader flips them for image textures.
-            t[2 * i] = uvs[i].X;
-            t[2 * i + 1] = uvs[i].Y;
-            var col = colors == null ? Engine.Color.White : colors[i];
-            var rc = RaylibSpace.ToRaylib(col);
-            c[4 * i] = rc.R;
-            c[4 * i + 1] = rc.G;
-            c[4 * i + 2] = rc.B;
-            c[4 * i + 3] = rc.A;
-        }
-
-        var indices = source.Indices;
-        var ix = mesh.Indices;
-        for (var k = 0; k < indexCount; k += 3)
-        {
-            int a = indices[k], b = indices[k + 1], d = indices[k + 2];
-            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)d >= (uint)n)
-            {
-                a = b = d = 0;
-            }
-
-            RaylibSpace.ToRaylibWinding(ref a, ref b, ref d);
-            ix[k] = (ushort)a;
-            ix[k + 1] = (ushort)b;
-            ix[k + 2] = (ushort)d;
-        }
-    }
-
-    private static void Refresh(RlMesh mesh, int vertexCount, int indexCount)
+    private static void Refresh(Entry entry, Engine.Mesh source, bool needsNormals)
     {
         // Buffer slots of a Raylib mesh: 0 positions, 1 uvs, 2 normals, 3 colours, 6 indices.
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertexCount * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertexCount * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertexCount * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertexCount * 4, 0);
-        Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, indexCount * sizeof(ushort), 0);
+        var mesh = entry.Mesh;
+        var used = source.UsedVertexCount;
+        CopyPositions(entry, source, used);
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, used * 3 * sizeof(float), 0);
+        CopyUvs(entry, source, used);
+        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, used * 2 * sizeof(float), 0);
+        if (needsNormals)
+        {
+            CopyNormals(entry, source, used);
+            Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, used * 3 * sizeof(float), 0);
+        }
+        else
+        {
+            entry.NormalsStale = true;
+        }
+
+        if (CopyColors(entry, source, used))
+        {
+            Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, used * 4, 0);
+        }
+
+        entry.UsedIndices = CopyIndices(entry, source);
+        Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, entry.UsedIndices * sizeof(ushort), 0);
+    }
+
+    private static void RefreshNormals(Entry entry, Engine.Mesh source)
+    {
+        var used = source.UsedVertexCount;
+        CopyNormals(entry, source, used);
+        Raylib.UpdateMeshBuffer(entry.Mesh, 2, entry.Mesh.Normals, used * 3 * sizeof(float), 0);
+    }
+
+    // Positions and normals stay in the engine's frame: the model matrix carries the mirror.
+    private static void CopyPositions(Entry entry, Engine.Mesh source, int used) =>
+        MemoryMarshal.Cast<Vector3, float>(source.Vertices.AsSpan(0, used)).CopyTo(new Span<float>(entry.Mesh.Vertices, used * 3));
+
+    // Mesh uvs are v-up; the shader flips them for image textures.
+    private static void CopyUvs(Entry entry, Engine.Mesh source, int used) =>
+        MemoryMarshal.Cast<Vector2, float>(source.Uvs.AsSpan(0, used)).CopyTo(new Span<float>(entry.Mesh.TexCoords, used * 2));
+
+    private static void CopyNormals(Entry entry, Engine.Mesh source, int used)
+    {
+        MemoryMarshal.Cast<Vector3, float>(source.Normals.AsSpan(0, used)).CopyTo(new Span<float>(entry.Mesh.Normals, used * 3));
+        entry.NormalsStale = false;
+    }
+
+    /// <summary>Writes the used colours; false when the GPU already holds them (white, unchanged).</summary>
+    private static bool CopyColors(Entry entry, Engine.Mesh source, int used)
+    {
+        var target = new Span<byte>(entry.Mesh.Colors, used * 4);
+        if (source.Colors is { } colors)
+        {
+            RaylibSpace.ToRaylib(colors.AsSpan(0, used), target);
+            entry.WhiteColors = 0;
+            return true;
+        }
+
+        if (entry.WhiteColors >= used)
+        {
+            return false;
+        }
+
+        target.Fill(byte.MaxValue);
+        entry.WhiteColors = used;
+        return true;
+    }
+
+    /// <summary>Writes the used triangles in Raylib's winding and returns how many indices that is.</summary>
+    private static int CopyIndices(Entry entry, Engine.Mesh source)
+    {
+        // An index past the used vertices would reach stale data: it makes an empty triangle.
+        var count = source.UsedTriangleCount * 3;
+        RaylibSpace.ToRaylibTriangles(source.Indices.AsSpan(0, count), source.UsedVertexCount, new Span<ushort>(entry.Mesh.Indices, count));
+        return count;
     }
 
     private sealed class Entry
@@ -182,5 +221,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh Mesh;
         public int Version;
         public long LastUsed;
+
+        /// <summary>Indices of the used triangles on the GPU.</summary>
+        public int UsedIndices;
+
+        /// <summary>How many leading vertices hold the white of a mesh without colours.</summary>
+        public int WhiteColors;
+
+        /// <summary>Whether the GPU's normals lag the mesh (only unlit draws since the last change).</summary>
+        public bool NormalsStale;
     }
 }

@@ -5,8 +5,9 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The one 3D shader: texture × material colour × vertex colour, shaded by a single directional
-/// light with an ambient floor, in a plain and an instanced variant. GLSL 330, which Mesa's
-/// software renderer runs.
+/// light with an ambient floor, in a plain and an instanced variant, and an unlit variant that
+/// skips normals and light (trails, particles: the same picture for less work per vertex and
+/// pixel). GLSL 330, which Mesa's software renderer runs.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -57,6 +58,38 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const string UnlitVertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec2 uvOffset;
+        uniform float flipV;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec2 uv = vertexTexCoord + uvOffset;
+            fragTexCoord = vec2(uv.x, flipV > 0.5 ? 1.0 - uv.y : uv.y);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string UnlitFragmentCode = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
     private const string FragmentCode = """
         #version 330
         in vec2 fragTexCoord;
@@ -87,10 +120,13 @@ internal sealed class LitShader : IDisposable
     private float lastFlip = float.NaN;
     private float lastLit = float.NaN;
 
-    /// <summary>Compiles the plain or the instanced variant.</summary>
-    public unsafe LitShader(bool instanced)
+    /// <summary>Compiles the plain, the instanced or (not lit) the unlit variant.</summary>
+    public unsafe LitShader(bool instanced, bool lit = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode);
+        IsLit = lit;
+        Shader = lit
+            ? Raylib.LoadShaderFromMemory(instanced ? InstancedVertexCode : VertexCode, FragmentCode)
+            : Raylib.LoadShaderFromMemory(UnlitVertexCode, UnlitFragmentCode);
         IsValid = Raylib.IsShaderValid(Shader);
         if (instanced && IsValid)
         {
@@ -100,10 +136,20 @@ internal sealed class LitShader : IDisposable
 
         uvOffsetLoc = Raylib.GetShaderLocation(Shader, "uvOffset");
         flipVLoc = Raylib.GetShaderLocation(Shader, "flipV");
+        if (!lit)
+        {
+            // The unlit variant has no light uniforms: asking for them would only log misses.
+            litLoc = lightDirLoc = ambientLoc = -1;
+            return;
+        }
+
         litLoc = Raylib.GetShaderLocation(Shader, "lit");
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
     }
+
+    /// <summary>Whether this variant shades by the light (else it has no light uniforms).</summary>
+    public bool IsLit { get; }
 
     /// <summary>The compiled program.</summary>
     public Shader Shader { get; }
@@ -114,6 +160,11 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the light for the coming draws; the direction is in Raylib's world.</summary>
     public void SetLight(Vector3 direction, float ambient)
     {
+        if (!IsLit)
+        {
+            return;
+        }
+
         var d = Vector3.Normalize(direction);
         Raylib.SetShaderValue(Shader, lightDirLoc, d, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Float);
@@ -136,7 +187,7 @@ internal sealed class LitShader : IDisposable
         }
 
         var l = lit ? 1f : 0f;
-        if (l != lastLit)
+        if (IsLit && l != lastLit)
         {
             lastLit = l;
             Raylib.SetShaderValue(Shader, litLoc, l, ShaderUniformDataType.Float);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
@@ -19,6 +21,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private readonly Action<SolidBatch.Key, List<Matrix4x4>> drawGroup;
     private readonly LitShader shader;
     private readonly LitShader instancedShader;
+    private readonly LitShader unlitShader;
+    private RlMaterial unlitMaterial;
     private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     private RlMaterial instancedMaterial;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -27,6 +31,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private RlMaterial material;
     private RenderTarget? currentTarget;
     private bool cullingOn = true;
+    private bool submittedSolids;
     private string? pendingScreenshot;
 
     /// <summary>Makes the backend; the window must be open.</summary>
@@ -34,8 +39,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         shader = new LitShader(instanced: false);
         instancedShader = new LitShader(instanced: true);
+        unlitShader = new LitShader(instanced: false, lit: false);
         material = Raylib.LoadMaterialDefault();
         instancedMaterial = Raylib.LoadMaterialDefault();
+        unlitMaterial = Raylib.LoadMaterialDefault();
         drawGroup = DrawGroup;
         if (shader.IsValid)
         {
@@ -49,6 +56,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         if (instancedShader.IsValid)
         {
             instancedMaterial.Shader = instancedShader.Shader;
+        }
+
+        if (unlitShader.IsValid)
+        {
+            unlitMaterial.Shader = unlitShader.Shader;
         }
     }
 
@@ -90,6 +102,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
 
         Raylib.EndDrawing();
+        submittedSolids = false;
         meshes.EndFrame();
         MeshDrawCalls = meshDrawCalls;
         meshDrawCalls = 0;
@@ -159,16 +172,22 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
             return;
         }
 
-        FlushSolids();
-        if (!meshes.TryGet(mesh, out var gpu))
+        if (!solids.IsEmpty)
+        {
+            FlushSolids();
+            SubmitSolidPass();
+        }
+
+        if (!meshes.TryGet(mesh, surface.Lit, out var gpu))
         {
             return;
         }
 
         // They test depth but do not write it.
-        ApplySurface(shader, ref material, surface.MainTexture, surface.Color, surface.TextureOffset, surface.Lit);
+        ref var plain = ref PlainMaterial(surface.Lit, out var program);
+        ApplySurface(program, ref plain, surface.MainTexture, surface.Color, surface.TextureOffset, surface.Lit);
         Rlgl.DisableDepthMask();
-        Raylib.DrawMesh(gpu, material, RaylibSpace.ToRaylibModel(world));
+        Raylib.DrawMesh(gpu, plain, RaylibSpace.ToRaylibModel(world));
         Rlgl.EnableDepthMask();
         meshDrawCalls++;
     }
@@ -178,6 +197,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     {
         FlushSolids();
         Raylib.EndMode3D();
+        if (currentTarget == null)
+        {
+            // The scene's pixels are filled in while the labels and the UI are issued.
+            GlSubmit.Now();
+        }
     }
 
     /// <inheritdoc />
@@ -199,11 +223,20 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(id);
+        // rlgl keeps the colour for the vertices that follow: it is sent only when it changes (labels
+        // and panels are one colour over many vertices).
+        var lastColor = default(Vector128<float>);
         for (var i = 0; i < count; i++)
         {
             ref readonly var v = ref vertices[i];
-            var c = RaylibSpace.ToRaylib(v.Color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            var colour = Unsafe.BitCast<Color, Vector128<float>>(v.Color);
+            if (i == 0 || !Vector128.EqualsAll(colour, lastColor))
+            {
+                lastColor = colour;
+                var c = RaylibSpace.ToRaylib(v.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            }
+
             Rlgl.TexCoord2f(v.Uv.X, RaylibSpace.ToRaylibV(v.Uv.Y, isTarget));
             Rlgl.Vertex2f(v.Position.X, RaylibSpace.ToRaylibY(v.Position.Y, height));
         }
@@ -328,8 +361,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         // The materials' maps only borrow textures: free the tables, not what they point at.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(instancedMaterial.Maps);
+        Raylib.MemFree(unlitMaterial.Maps);
         shader.Dispose();
         instancedShader.Dispose();
+        unlitShader.Dispose();
     }
 
     private static void ApplySurface(LitShader program, ref RlMaterial target, Texture? texture, Color color, Vector2 offset, bool lit)
@@ -337,6 +372,31 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(texture);
         target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
         program.SetSurface(offset, flipV: texture is not RenderTarget, lit);
+    }
+
+    /// <summary>The plain program for a surface (the cheap unlit one when it takes no light) and its material.</summary>
+    private ref RlMaterial PlainMaterial(bool lit, out LitShader program)
+    {
+        if (!lit && unlitShader.IsValid)
+        {
+            program = unlitShader;
+            return ref unlitMaterial;
+        }
+
+        program = shader;
+        return ref material;
+    }
+
+    private void SubmitSolidPass()
+    {
+        // Once a frame, on screen: the solid pass is filled in while the see-through one is issued.
+        if (submittedSolids || currentTarget != null)
+        {
+            return;
+        }
+
+        submittedSolids = true;
+        GlSubmit.Now();
     }
 
     private void FlushSolids()
@@ -349,7 +409,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private void DrawGroup(SolidBatch.Key key, List<Matrix4x4> models)
     {
-        if (!meshes.TryGet(key.Mesh, out var gpu))
+        if (!meshes.TryGet(key.Mesh, key.Lit, out var gpu))
         {
             return;
         }
@@ -357,10 +417,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         meshDrawCalls++;
         if (models.Count == 1 || !instancedShader.IsValid)
         {
-            ApplySurface(shader, ref material, key.Texture, key.Color, key.Offset, key.Lit);
+            ref var plain = ref PlainMaterial(key.Lit, out var program);
+            ApplySurface(program, ref plain, key.Texture, key.Color, key.Offset, key.Lit);
             foreach (var model in models)
             {
-                Raylib.DrawMesh(gpu, material, model);
+                Raylib.DrawMesh(gpu, plain, model);
             }
 
             return;

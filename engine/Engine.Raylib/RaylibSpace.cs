@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
@@ -28,6 +30,34 @@ public static class RaylibSpace
     /// </summary>
     public static void ToRaylibWinding(ref int a, ref int b, ref int c) => (b, c) = (c, b);
 
+    /// <summary>
+    /// Engine triangles as Raylib's 16-bit indices, turned as <see cref="ToRaylibWinding"/> does; a
+    /// triangle with a corner outside the first vertices becomes an empty one on vertex 0.
+    /// </summary>
+    public static void ToRaylibTriangles(ReadOnlySpan<int> indices, int vertexCount, Span<ushort> target)
+    {
+        var count = indices.Length - indices.Length % 3;
+        if (target.Length < count)
+        {
+            throw new ArgumentException("the target holds fewer indices than given", nameof(target));
+        }
+
+        var n = (uint)Math.Min(vertexCount, ushort.MaxValue + 1);
+        for (var k = 0; k < count; k += 3)
+        {
+            uint a = (uint)indices[k], b = (uint)indices[k + 1], c = (uint)indices[k + 2];
+            if (a >= n || b >= n || c >= n)
+            {
+                a = b = c = 0;
+            }
+
+            // The winding turn, written out: this runs for every triangle of every dynamic mesh.
+            target[k] = (ushort)a;
+            target[k + 1] = (ushort)c;
+            target[k + 2] = (ushort)b;
+        }
+    }
+
     /// <summary>A y-up pixel row as Raylib's y-down one, for a target of a height.</summary>
     public static float ToRaylibY(float y, int height) => height - y;
 
@@ -46,6 +76,37 @@ public static class RaylibSpace
 
     /// <summary>An engine colour as Raylib's bytes.</summary>
     public static RlColor ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    /// <summary>Engine colours as Raylib's bytes, four per colour, rounded as one colour is.</summary>
+    public static void ToRaylib(ReadOnlySpan<Color> colors, Span<byte> rgba)
+    {
+        if (rgba.Length < colors.Length * 4)
+        {
+            throw new ArgumentException("the byte span holds fewer colours than given", nameof(rgba));
+        }
+
+        // Vertex colours run to thousands a frame: four colours (sixteen channels) a step, written
+        // out rather than through a helper, as unoptimised builds do not inline.
+        var channels = MemoryMarshal.Cast<Color, float>(colors);
+        var scale = Vector128.Create(255f);
+        var max = Vector128.Create(255);
+        var i = 0;
+        for (; i + 16 <= channels.Length; i += 16)
+        {
+            var a = Vector128.Clamp(Vector128.ConvertToInt32(Vector128.Round(Vector128.Create(channels.Slice(i, 4)) * scale)), Vector128<int>.Zero, max);
+            var b = Vector128.Clamp(Vector128.ConvertToInt32(Vector128.Round(Vector128.Create(channels.Slice(i + 4, 4)) * scale)), Vector128<int>.Zero, max);
+            var c = Vector128.Clamp(Vector128.ConvertToInt32(Vector128.Round(Vector128.Create(channels.Slice(i + 8, 4)) * scale)), Vector128<int>.Zero, max);
+            var d = Vector128.Clamp(Vector128.ConvertToInt32(Vector128.Round(Vector128.Create(channels.Slice(i + 12, 4)) * scale)), Vector128<int>.Zero, max);
+            var low = Vector128.Narrow(a.AsUInt32(), b.AsUInt32());
+            var high = Vector128.Narrow(c.AsUInt32(), d.AsUInt32());
+            Vector128.Narrow(low, high).CopyTo(rgba.Slice(i));
+        }
+
+        for (; i < channels.Length; i++)
+        {
+            rgba[i] = ToByte(channels[i]);
+        }
+    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
@@ -50,12 +51,24 @@ internal sealed class MergedGeometry
             Array.Fill(colors, Color.White, vertexCount, sourceVertices);
         }
 
-        var src = source.Indices;
-        for (var i = 0; i < sourceIndices; i++)
+        // An index past the used vertices would reach another renderer's: it is clamped to the
+        // first one, so its triangle comes out empty. Thousands of indices a frame: four a step.
+        var src = source.Indices.AsSpan(0, sourceIndices);
+        var dst = indices.AsSpan(indexCount, sourceIndices);
+        var offset = Vector128.Create(vertexCount);
+        var limit = Vector128.Create((uint)sourceVertices);
+        var i = 0;
+        for (; i + 4 <= sourceIndices; i += 4)
         {
-            // An index past the used vertices would reach another renderer's: clamp it to an empty triangle.
+            var index = Vector128.Create(src.Slice(i, 4));
+            var inside = Vector128.LessThan(index.AsUInt32(), limit).AsInt32();
+            ((index & inside) + offset).CopyTo(dst.Slice(i, 4));
+        }
+
+        for (; i < sourceIndices; i++)
+        {
             var index = src[i];
-            indices[indexCount + i] = vertexCount + ((uint)index < (uint)sourceVertices ? index : 0);
+            dst[i] = vertexCount + ((uint)index < (uint)sourceVertices ? index : 0);
         }
 
         vertexCount += sourceVertices;
@@ -67,6 +80,7 @@ internal sealed class MergedGeometry
     {
         Array.Clear(indices, indexCount, indices.Length - indexCount);
         Mesh.Set(positions, indices, normals, uvs, colors);
+        Mesh.SetUsed(vertexCount, indexCount / 3);
     }
 
     private void Grow(int vertices, int triangleIndices)

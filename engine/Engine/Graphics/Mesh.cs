@@ -39,6 +39,12 @@ public sealed class Mesh
     /// <summary>Per-vertex colours multiplied with the material's, or none (white).</summary>
     public Color[]? Colors => colors;
 
+    /// <summary>Vertices in use from the start of the arrays (all unless <see cref="SetUsed"/> said fewer).</summary>
+    public int UsedVertexCount { get; private set; }
+
+    /// <summary>Triangles in use from the start of the indices (all unless <see cref="SetUsed"/> said fewer).</summary>
+    public int UsedTriangleCount { get; private set; }
+
     /// <summary>Replaces the geometry; missing normals or uvs are filled with defaults.</summary>
     public void Set(Vector3[] positions, int[] triangleIndices, Vector3[]? vertexNormals = null, Vector2[]? vertexUvs = null)
     {
@@ -47,6 +53,8 @@ public sealed class Mesh
         normals = vertexNormals is { Length: var n } && n == positions.Length ? vertexNormals : Enumerable.Repeat(Vector3.UnitY, positions.Length).ToArray();
         uvs = vertexUvs is { Length: var u } && u == positions.Length ? vertexUvs : new Vector2[positions.Length];
         colors = null;
+        UsedVertexCount = positions.Length;
+        UsedTriangleCount = triangleIndices.Length / 3;
         Version++;
     }
 
@@ -55,6 +63,17 @@ public sealed class Mesh
     {
         Set(positions, triangleIndices, vertexNormals, vertexUvs);
         colors = vertexColors is { Length: var c } && c == positions.Length ? vertexColors : null;
+    }
+
+    /// <summary>
+    /// Marks only the first vertices and triangles as in use (clamped to the arrays): the rest is
+    /// spare room kept for reuse, which a backend need neither upload nor draw.
+    /// </summary>
+    public void SetUsed(int vertexCount, int triangleCount)
+    {
+        UsedVertexCount = Math.Clamp(vertexCount, 0, vertices.Length);
+        UsedTriangleCount = Math.Clamp(triangleCount, 0, indices.Length / 3);
+        Version++;
     }
 
     /// <summary>The axis-aligned bounds of the positions.</summary>

@@ -149,11 +149,13 @@ public sealed class ParticleSystem : Renderer
         batch.Begin(ParticleCount);
         var right = view.Transform.Right * 0.5f;
         var up = view.Transform.Up * 0.5f;
-        for (var i = 0; i < ParticleCount; i++)
+        var fade = FadeOut;
+        var count = ParticleCount;
+        for (var i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
             var color = p.Color;
-            if (FadeOut)
+            if (fade)
             {
                 color = color.WithAlpha(color.A * (1f - p.Age / p.Lifetime));
             }

@@ -79,5 +79,6 @@ internal sealed class QuadBatch
         Array.Clear(indices, count * 6, indices.Length - count * 6);
         Count = count;
         Mesh.Set(positions, indices, normals, uvs, colors);
+        Mesh.SetUsed(count * 4, count * 2);
     }
 }

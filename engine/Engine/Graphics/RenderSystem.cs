@@ -38,16 +38,19 @@ public sealed class RenderSystem : IFrameSystem
         frame++;
         DropStaleGroups();
         var main = Camera.Main;
-        PrepareGeometry(main);
+
+        // The registry is checked for stale entries once a frame, not once a pass.
+        var renderers = RenderRegistry.Renderers;
+        PrepareGeometry(renderers, main);
 
         backend.BeginFrame(main?.ClearColor ?? Color.Black);
         try
         {
-            DrawTargets(backend);
+            DrawTargets(backend, renderers);
             if (main != null)
             {
                 backend.Begin3D(main.View);
-                DrawScene(backend, main);
+                DrawScene(backend, renderers, main);
                 backend.End3D();
                 WorldTextPass.Draw(backend, main);
             }
@@ -60,14 +63,13 @@ public sealed class RenderSystem : IFrameSystem
         }
     }
 
-    private static void PrepareGeometry(Camera? main)
+    private static void PrepareGeometry(List<Renderer> renderers, Camera? main)
     {
         if (main == null)
         {
             return;
         }
 
-        var renderers = RenderRegistry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -78,7 +80,7 @@ public sealed class RenderSystem : IFrameSystem
         }
     }
 
-    private void DrawTargets(IGraphicsBackend backend)
+    private void DrawTargets(IGraphicsBackend backend, List<Renderer> renderers)
     {
         targetCameras.Clear();
         foreach (var c in Camera.All)
@@ -99,7 +101,7 @@ public sealed class RenderSystem : IFrameSystem
         {
             backend.BeginTarget(c.TargetTexture, c.ClearColor);
             backend.Begin3D(c.View);
-            DrawScene(backend, c);
+            DrawScene(backend, renderers, c);
             backend.End3D();
             backend.EndTarget();
         }
@@ -107,9 +109,8 @@ public sealed class RenderSystem : IFrameSystem
         targetCameras.Clear();
     }
 
-    private void DrawScene(IGraphicsBackend backend, Camera camera)
+    private void DrawScene(IGraphicsBackend backend, List<Renderer> renderers, Camera camera)
     {
-        var renderers = RenderRegistry.Renderers;
         var forward = camera.Transform.Forward;
         var eye = camera.Transform.Position;
         var see = 0;

@@ -33,23 +33,29 @@ internal sealed class Ribbon
         var lastSide = Vector3.Zero;
         for (var i = 0; i < n; i++)
         {
+            var point = points[i];
+            var previous = i > 0 ? points[i - 1] : point;
+            var next = i + 1 < n ? points[i + 1] : point;
             if (i > 0)
             {
-                total += Vector3.Distance(points[i - 1], points[i]);
+                total += Vector3.Distance(previous, point);
             }
 
             // Repeated points keep the neighbour's sideways direction instead of collapsing.
-            var tangent = points[Math.Min(i + 1, n - 1)] - points[Math.Max(i - 1, 0)];
-            var side = Vector3.Cross(facing, tangent);
+            var side = Vector3.Cross(facing, next - previous);
             side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : lastSide;
             lastSide = side;
             var half = side * (widths[i] * 0.5f);
-            positions[2 * i] = points[i] - half;
-            positions[2 * i + 1] = points[i] + half;
-            normals[2 * i] = normals[2 * i + 1] = facing;
-            uvs[2 * i] = new Vector2(total, 0);
-            uvs[2 * i + 1] = new Vector2(total, 1);
-            colors[2 * i] = colors[2 * i + 1] = pointColors[i];
+            var left = 2 * i;
+            positions[left] = point - half;
+            positions[left + 1] = point + half;
+            normals[left] = facing;
+            normals[left + 1] = facing;
+            uvs[left] = new Vector2(total, 0);
+            uvs[left + 1] = new Vector2(total, 1);
+            var colour = pointColors[i];
+            colors[left] = colour;
+            colors[left + 1] = colour;
         }
 
         // uv.x runs 0..1 along the strip.
@@ -76,14 +82,12 @@ internal sealed class Ribbon
 
         // Spare capacity becomes empty triangles on vertex 0.
         Array.Clear(indices, k, indices.Length - k);
-        for (var i = 2 * n; i < positions.Length; i++)
-        {
-            positions[i] = n > 0 ? positions[0] : Vector3.Zero;
-        }
+        positions.AsSpan(2 * n).Fill(n > 0 ? positions[0] : Vector3.Zero);
 
         TriangleCount = quads * 2;
         VertexCount = n * 2;
         Mesh.Set(positions, indices, normals, uvs, colors);
+        Mesh.SetUsed(VertexCount, TriangleCount);
     }
 
     /// <summary>Triangles in use (the rest are empty).</summary>

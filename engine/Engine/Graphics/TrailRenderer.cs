@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -124,15 +125,29 @@ public sealed class TrailRenderer() : RibbonRenderer("trail")
             colors = new Color[size];
         }
 
+        // Every trail is rebuilt every frame: the settings are read once, the points walked in place.
         var now = Engine.Time.Now;
         var life = MathF.Max(Time, 1e-5f);
-        for (var i = 0; i < n; i++)
+        var startWidth = StartWidth;
+        var widthChange = EndWidth - startWidth;
+        var startColor = StartColor;
+        var endColor = EndColor;
+        var live = CollectionsMarshal.AsSpan(points);
+        for (var i = 0; i < live.Length; i++)
         {
-            var isHead = i == points.Count;
-            positions[i] = isHead ? here : points[i].Position;
-            var age = isHead ? 0f : (float)Math.Clamp((now - points[i].Born) / life, 0, 1);
-            widths[i] = StartWidth + (EndWidth - StartWidth) * age;
-            colors[i] = Color.Lerp(StartColor, EndColor, age);
+            ref readonly var point = ref live[i];
+            positions[i] = point.Position;
+            var age = (float)Math.Clamp((now - point.Born) / life, 0, 1);
+            widths[i] = startWidth + widthChange * age;
+            colors[i] = Color.Lerp(startColor, endColor, age);
+        }
+
+        if (head)
+        {
+            // The live head is new: age zero.
+            positions[n - 1] = here;
+            widths[n - 1] = startWidth;
+            colors[n - 1] = startColor;
         }
 
         var facing = view == null ? Vector3.UnitY : -view.Transform.Forward;
