@@ -293,18 +293,6 @@ public sealed class Animator : Component
         }
     }
 
-    private static void Run(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
     private void AddParameter(string name, AnimatorParameterType type, float defaultValue)
     {
         if (string.IsNullOrEmpty(name))
@@ -353,7 +341,7 @@ public sealed class Animator : Component
         {
             if (time == start)
             {
-                Run(action);
+                Log.Guard(action);
             }
         }
 
@@ -388,7 +376,7 @@ public sealed class Animator : Component
 
             for (var k = Math.Max(first, 0); k <= last && k < first + MaxEventRoundsPerFrame; k++)
             {
-                Run(action);
+                Log.Guard(action);
                 if (CurrentState != state)
                 {
                     return;

@@ -109,14 +109,7 @@ public static class EngineLoop
             return;
         }
 
-        try
-        {
-            Quitting?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        Log.Guard(Quitting);
 
         World.Broadcast(c => c.OnApplicationQuit());
         Scenes.Unload(Scenes.Active);

@@ -72,6 +72,24 @@ public static class Log
     public static void Exception(Exception exception) =>
         Write($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty, LogLevel.Exception);
 
+    /// <summary>Runs a callback (none is fine), logging at the exception level whatever escapes it.</summary>
+    public static void Guard(Action? action)
+    {
+        if (action == null)
+        {
+            return;
+        }
+
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Exception(e);
+        }
+    }
+
     /// <summary>Formats with the invariant culture and writes at the given level.</summary>
     public static void Format(LogLevel level, string format, params object?[] args) =>
         Write(string.Format(CultureInfo.InvariantCulture, format, args), string.Empty, level);

@@ -32,14 +32,7 @@ public static class DataAssets
         }
 
         assets.Add(asset);
-        try
-        {
-            asset.OnLoaded();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
+        Log.Guard(asset.OnLoaded);
 
         return asset;
     }

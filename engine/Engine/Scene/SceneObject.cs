@@ -180,7 +180,20 @@ public sealed class SceneObject
     }
 
     /// <summary>The live child at an index.</summary>
-    public SceneObject GetChild(int index) => Children[index];
+    public SceneObject GetChild(int index)
+    {
+        // Counts live children in place rather than copying the list for one lookup.
+        var seen = 0;
+        foreach (var child in children)
+        {
+            if (!child.IsDestroyed && seen++ == index)
+            {
+                return child;
+            }
+        }
+
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"{Name} has {seen} live children");
+    }
 
     /// <summary>Adds a component; on a live active object it awakes and enables at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

@@ -196,10 +196,10 @@ public static class RewardedVideo
         Log.Info($"RewardedVideo: video at '{show.Placement}' closed {(rewarded ? "with" : "without")} the reward");
         if (rewarded)
         {
-            Run(show.OnRewarded);
+            Log.Guard(show.OnRewarded);
         }
 
-        Run(show.OnClosed);
+        Log.Guard(show.OnClosed);
         RaiseIfChanged();
     }
 
@@ -228,23 +228,6 @@ public static class RewardedVideo
             {
                 Log.Exception(e);
             }
-        }
-    }
-
-    private static void Run(Action? action)
-    {
-        if (action == null)
-        {
-            return;
-        }
-
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
         }
     }
 

@@ -61,14 +61,7 @@ public static class Delayed
             }
 
             c.IsDone = true;
-            try
-            {
-                c.Action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            Log.Guard(c.Action);
         }
 
         scratch.Clear(count);

@@ -133,14 +133,7 @@ internal static class Timers
                 }
             }
 
-            try
-            {
-                timer.Action();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            Log.Guard(timer.Action);
         }
     }
 

@@ -163,7 +163,7 @@ public abstract class Tween
 
         if (Render(progress))
         {
-            Invoke(onUpdate);
+            Log.Guard(onUpdate);
         }
     }
 
@@ -246,8 +246,8 @@ public abstract class Tween
         }
 
         IsComplete = true;
-        Invoke(onUpdate);
-        Invoke(onComplete);
+        Log.Guard(onUpdate);
+        Log.Guard(onComplete);
     }
 
     // The finished round shows its end (a sequence's callbacks of that round run) before the next one begins.
@@ -276,23 +276,6 @@ public abstract class Tween
             Log.Exception(e);
             IsKilled = true;
             return false;
-        }
-    }
-
-    private static void Invoke(Action? action)
-    {
-        if (action == null)
-        {
-            return;
-        }
-
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
         }
     }
 }
