@@ -91,12 +91,7 @@ public sealed class SaveSnapshots
         try
         {
             Directory.CreateDirectory(folder);
-            foreach (var source in TopLevelFiles(root, SlotExtension))
-            {
-                var destination = Path.Combine(folder, Path.GetFileName(source));
-                File.Copy(source, destination, overwrite: false);
-                log("Copy " + source + " -> " + destination);
-            }
+            CopySlotFiles(root, folder, overwrite: false, "Copy", log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -126,12 +121,7 @@ public sealed class SaveSnapshots
                 File.Delete(file);
             }
 
-            foreach (var source in TopLevelFiles(folder, SlotExtension))
-            {
-                var destination = Path.Combine(root, Path.GetFileName(source));
-                File.Copy(source, destination, overwrite: true);
-                log("Restore " + source + " -> " + destination);
-            }
+            CopySlotFiles(folder, root, overwrite: true, "Restore", log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -140,6 +130,17 @@ public sealed class SaveSnapshots
         }
 
         return true;
+    }
+
+    /// <summary>Copies the slot files at the top of one folder into another, logging each copy.</summary>
+    private static void CopySlotFiles(string from, string to, bool overwrite, string verb, Action<string> log)
+    {
+        foreach (var source in TopLevelFiles(from, SlotExtension))
+        {
+            var destination = Path.Combine(to, Path.GetFileName(source));
+            File.Copy(source, destination, overwrite);
+            log(verb + " " + source + " -> " + destination);
+        }
     }
 
     /// <summary>Deletes a snapshot folder with its contents; false when there is none.</summary>
