@@ -54,19 +54,9 @@ public sealed class Sequence : Tween
         for (var i = 0; i < count && i < items.Count; i++)
         {
             var tween = items[i].Tween;
-            if (!tween.IsActive)
+            if (tween.IsActive)
             {
-                continue;
-            }
-
-            if (Tweens.Matches(tween, target))
-            {
-                tween.Kill(complete);
-                killed++;
-            }
-            else if (tween is Sequence nested)
-            {
-                killed += nested.KillMatching(target, complete);
+                killed += Tweens.KillIfMatching(tween, target, complete);
             }
         }
 

@@ -81,19 +81,9 @@ public sealed class TweenSystem : IFrameSystem
         for (var i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.Owner != null || !t.IsActive)
+            if (t.Owner == null && t.IsActive)
             {
-                continue;
-            }
-
-            if (Tweens.Matches(t, target))
-            {
-                t.Kill(complete);
-                killed++;
-            }
-            else if (t is Sequence sequence)
-            {
-                killed += sequence.KillMatching(target, complete);
+                killed += Tweens.KillIfMatching(t, target, complete);
             }
         }
 

@@ -80,6 +80,18 @@ public static class Tweens
     /// <summary>Whether a live tween of its own matches the target.</summary>
     public static bool IsTweening(object? target) => target != null && EnsureSystem().IsTweening(target);
 
+    /// <summary>Kills the tween when it matches the target, else the matching tweens nested in it; tells how many.</summary>
+    internal static int KillIfMatching(Tween tween, object target, bool complete)
+    {
+        if (Matches(tween, target))
+        {
+            tween.Kill(complete);
+            return 1;
+        }
+
+        return tween is Sequence sequence ? sequence.KillMatching(target, complete) : 0;
+    }
+
     internal static bool Matches(Tween tween, object target)
     {
         var own = tween.Target;
