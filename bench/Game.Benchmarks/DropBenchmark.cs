@@ -52,7 +52,7 @@ public class DropBenchmark
         var grid = board.MergeGrid!;
         home = (0, 1);
         piece = board.Spawn("tower_single", 1, null, 0, true)!.Entity;
-        view = board.GetEntityView(piece)!;
+        view = board.Views.GetEntityView(piece)!;
         view.SetEntityPosition(home);
         view.ResetPosition();
         grid.TryGetFreeCellAround((grid.Width - 1, 1), null, out free, 999, piece);

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Walks its object over a <see cref="NavGrid"/> (its own, else <see cref="NavGrid.Active"/>) on the
-/// X–Z plane, in game time. A destination is planned at once (a blocked one gives a partial path to
+/// Walks its object over the <see cref="NavGrid"/> it is given (the board that built the grid hands it
+/// out) on the X–Z plane, in game time. A destination is planned at once (a blocked one gives a partial path to
 /// the nearest reachable point); the agent re-plans when the grid's walkable set changes, and
 /// <see cref="HasPath"/> turns false once it arrives. Enabling the agent places it on the grid at its
 /// current position (it warps there); disabling it drops its path. Moving the object by hand while the
@@ -13,7 +13,6 @@ namespace Engine;
 public sealed class NavAgent : Component
 {
     private readonly List<Vector3> corners = new();
-    private NavGrid? grid;
     private NavGrid? placedGrid;
     private int placedVersion;
     private bool placed;
@@ -46,12 +45,8 @@ public sealed class NavAgent : Component
     /// <summary>While true it keeps its path but does not move.</summary>
     public bool IsStopped { get; set; }
 
-    /// <summary>The grid it walks: its own when set, else the active one.</summary>
-    public NavGrid? Grid
-    {
-        get => grid ?? NavGrid.Active;
-        set => grid = value;
-    }
+    /// <summary>The grid it walks; without one it stands still.</summary>
+    public NavGrid? Grid { get; set; }
 
     /// <summary>The destination last set.</summary>
     public Vector3 Destination { get; private set; }

@@ -7,8 +7,8 @@ namespace Engine;
 /// (x, y) spanning X from Origin.X + x × CellSize.X and Z from Origin.Z + y × CellSize.Y. Paths move
 /// between the eight neighbours of a cell, diagonally only when both cells beside the diagonal are
 /// walkable (no corner cutting), and are then straightened where the way is clear. Every change of
-/// the walkable set bumps <see cref="Version"/>, and agents re-plan. The game has one board, kept in
-/// <see cref="Active"/>.
+/// the walkable set bumps <see cref="Version"/>, and agents re-plan. Whoever builds a grid owns it and
+/// hands it to the agents that walk it.
 /// </summary>
 public sealed class NavGrid
 {
@@ -34,9 +34,6 @@ public sealed class NavGrid
         Array.Fill(walkable, allWalkable);
         pathfinder = new NavPathfinder(this);
     }
-
-    /// <summary>The grid agents use when they have none of their own.</summary>
-    public static NavGrid? Active { get; set; }
 
     /// <summary>The corner of cell (0, 0) with the smallest X and Z; its Y is the surface height.</summary>
     public Vector3 Origin { get; }

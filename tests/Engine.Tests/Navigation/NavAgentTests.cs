@@ -3,16 +3,14 @@ using Engine.Tests.Platform;
 
 namespace Engine.Tests.Navigation;
 
-public sealed class NavAgentTests : IDisposable
+public sealed class NavAgentTests
 {
-    public void Dispose() => NavGrid.Active = null;
-
     [Fact]
     public void AnAgentWalksToItsGoalAndHasNoPathOnceThere()
     {
         using var host = new HeadlessHost();
-        NavGrid.Active = new NavGrid(Vector3.Zero, Vector2.One, 9, 12);
-        var agent = Spawn(new Vector3(0.5f, 0, 0.5f), speed: 2f);
+        var grid = new NavGrid(Vector3.Zero, Vector2.One, 9, 12);
+        var agent = Spawn(grid, new Vector3(0.5f, 0, 0.5f), speed: 2f);
 
         Assert.True(agent.SetDestination(new Vector3(8.5f, 0, 11.5f)));
         Assert.True(agent.HasPath);
@@ -33,8 +31,7 @@ public sealed class NavAgentTests : IDisposable
     {
         using var host = new HeadlessHost();
         var grid = new NavGrid(Vector3.Zero, Vector2.One, 5, 9);
-        NavGrid.Active = grid;
-        var agent = Spawn(new Vector3(2.5f, 0, 0.5f), speed: 1f);
+        var agent = Spawn(grid, new Vector3(2.5f, 0, 0.5f), speed: 1f);
         agent.SetDestination(new Vector3(2.5f, 0, 8.5f));
         Assert.Equal(2, agent.Corners.Count);
         host.StepFrames(60);
@@ -69,8 +66,7 @@ public sealed class NavAgentTests : IDisposable
             grid.SetWalkable(x, 3, false);
         }
 
-        NavGrid.Active = grid;
-        var agent = Spawn(new Vector3(1.5f, 0, 0.5f), speed: 4f);
+        var agent = Spawn(grid, new Vector3(1.5f, 0, 0.5f), speed: 4f);
         Assert.True(agent.SetDestination(new Vector3(1.5f, 0, 5.5f)));
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
         Assert.True(host.StepUntil(() => !agent.HasPath, maxFrames: 600));
@@ -81,8 +77,8 @@ public sealed class NavAgentTests : IDisposable
     public void StoppingDistanceStopsShortOfTheGoal()
     {
         using var host = new HeadlessHost();
-        NavGrid.Active = new NavGrid(Vector3.Zero, Vector2.One, 1, 10);
-        var agent = Spawn(new Vector3(0.5f, 0, 0.5f), speed: 3f);
+        var grid = new NavGrid(Vector3.Zero, Vector2.One, 1, 10);
+        var agent = Spawn(grid, new Vector3(0.5f, 0, 0.5f), speed: 3f);
         agent.StoppingDistance = 2f;
         agent.SetDestination(new Vector3(0.5f, 0, 9.5f));
         Assert.True(host.StepUntil(() => !agent.HasPath, maxFrames: 600));
@@ -94,8 +90,8 @@ public sealed class NavAgentTests : IDisposable
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
-        NavGrid.Active = new NavGrid(Vector3.Zero, Vector2.One, 4, 4);
-        var agent = Spawn(new Vector3(1.5f, 0, 1.5f), speed: 1f);
+        var grid = new NavGrid(Vector3.Zero, Vector2.One, 4, 4);
+        var agent = Spawn(grid, new Vector3(1.5f, 0, 1.5f), speed: 1f);
         agent.SetDestination(new Vector3(3.5f, 0, 3.5f));
 
         agent.Enabled = false;
@@ -120,18 +116,19 @@ public sealed class NavAgentTests : IDisposable
     public void AgentTurnsTowardsWhereItWalks()
     {
         using var host = new HeadlessHost();
-        NavGrid.Active = new NavGrid(Vector3.Zero, Vector2.One, 10, 1);
-        var agent = Spawn(new Vector3(0.5f, 0, 0.5f), speed: 1f);
+        var grid = new NavGrid(Vector3.Zero, Vector2.One, 10, 1);
+        var agent = Spawn(grid, new Vector3(0.5f, 0, 0.5f), speed: 1f);
         agent.SetDestination(new Vector3(9.5f, 0, 0.5f));
         host.StepFrames(30);
         Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.999f);
     }
 
-    private static NavAgent Spawn(Vector3 at, float speed)
+    private static NavAgent Spawn(NavGrid grid, Vector3 at, float speed)
     {
         var obj = new SceneObject("unit");
         obj.Transform.Position = at;
         var agent = obj.AddComponent<NavAgent>();
+        agent.Grid = grid;
         agent.Speed = speed;
         return agent;
     }

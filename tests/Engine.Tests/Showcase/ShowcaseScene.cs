@@ -109,7 +109,6 @@ public static class ShowcaseScene
             }
         }
 
-        NavGrid.Active = grid;
         return grid;
     }
 
@@ -141,6 +140,7 @@ public static class ShowcaseScene
                 : [RandomCell(grid), RandomCell(grid), RandomCell(grid)];
             agent.Transform.Position = i == 0 ? ends[0] : RandomCell(grid);
             var nav = agent.SceneObject.AddComponent<NavAgent>();
+            nav.Grid = grid;
             nav.Speed = 1.5f + (i % 7) * 0.3f;
             nav.BaseOffset = 0.45f;
             agent.SceneObject.AddComponent(new Patrol { Goals = goals });

@@ -14,13 +14,13 @@ public class BoardControllerTests
         using var board = new BoardHarness("grid3");
         Assert.Equal("grid3", board.Grid.Id);
         Assert.Same(board.Grid, board.Slot.CurrentGrid);
-        Assert.Equal(board.Grid.Width * board.Grid.Height, board.Controller.CellViews.Count);
-        Assert.All(board.Grid.Entities, e => Assert.NotNull(board.Controller.GetEntityView(e)));
-        Assert.Same(board.Controller.GetEntityView(board.Grid.Entities.First(e => e.IsPlayer))!.Transform, board.Controller.PlayerPoint);
+        Assert.Equal(board.Grid.Width * board.Grid.Height, board.Controller.Views.CellViews.Count);
+        Assert.All(board.Grid.Entities, e => Assert.NotNull(board.Controller.Views.GetEntityView(e)));
+        Assert.Same(board.Controller.Views.GetEntityView(board.Grid.Entities.First(e => e.IsPlayer))!.Transform, board.Controller.Views.PlayerPoint);
         Assert.All(board.Grid.Cells, c => Assert.Equal(MergeCell.MergeCellState.Opened, c.State));
-        Assert.Equal(board.Controller.CellViews[0], board.Controller.GetBottomLeftCell());
-        Assert.Equal((0, 0), board.Controller.GetBottomLeftCell()!.GridPos);
-        Assert.Equal((board.Grid.Width - 1, board.Grid.Height - 1), board.Controller.GetTopRightCell()!.GridPos);
+        Assert.Equal(board.Controller.Views.CellViews[0], board.Controller.Queries.GetBottomLeftCell());
+        Assert.Equal((0, 0), board.Controller.Queries.GetBottomLeftCell()!.GridPos);
+        Assert.Equal((board.Grid.Width - 1, board.Grid.Height - 1), board.Controller.Queries.GetTopRightCell()!.GridPos);
     }
 
     [Fact]
@@ -37,16 +37,16 @@ public class BoardControllerTests
     {
         using var board = new BoardHarness(grid: "grid404");
         Assert.Null(board.Controller.MergeGrid);
-        Assert.Empty(board.Controller.CellViews);
-        Assert.Empty(board.Controller.EntityViews);
+        Assert.Empty(board.Controller.Views.CellViews);
+        Assert.Empty(board.Controller.Views.EntityViews);
     }
 
     [Fact]
     public void Spawns_are_listed_by_level()
     {
         using var board = new BoardHarness(sheet: Grid("start3 start1 start2", "0 0 0", "0 player_gun1 0"));
-        Assert.Equal(new[] { 1, 2, 3 }, board.Controller.GetStarts().Select(s => s.Id.Level));
-        Assert.Single(board.Controller.GetGuns());
+        Assert.Equal(new[] { 1, 2, 3 }, board.Controller.Queries.GetStarts().Select(s => s.Id.Level));
+        Assert.Single(board.Controller.Queries.GetGuns());
     }
 
     [Fact]
@@ -54,8 +54,8 @@ public class BoardControllerTests
     {
         using var board = new BoardHarness(sheet: Grid("0 0 0", "0 0 0", "0 player_gun1 0"));
         var box = board.Controller.Bounds;
-        Assert.Equal(new System.Numerics.Vector3(box.Min.X, box.Min.Y, box.Min.Z), board.Controller.GetBottomLeftBorderPoint());
-        Assert.Equal(new System.Numerics.Vector3(box.Max.X, box.Min.Y, box.Max.Z), board.Controller.GetTopRightBorderPoint());
+        Assert.Equal(new System.Numerics.Vector3(box.Min.X, box.Min.Y, box.Min.Z), board.Controller.Queries.GetBottomLeftBorderPoint());
+        Assert.Equal(new System.Numerics.Vector3(box.Max.X, box.Min.Y, box.Max.Z), board.Controller.Queries.GetTopRightBorderPoint());
     }
 
     [Fact]
@@ -115,11 +115,11 @@ public class BoardControllerTests
         using var board = new BoardHarness(sheet: Grid("0 0 0 0 0", "0 block_long1 0 0 0", "0 0 0 0 0", "0 block_long1,free 0 0 0", "0 0 player_gun1 0 0"));
         var locked = board.At(1, 3)!;
         var free = board.At(1, 1)!;
-        board.Controller.GetEntityView(free)!.LockRotation = true;
-        board.Controller.ClickItem(board.Controller.GetEntityView(locked)!);
-        board.Controller.ClickItem(board.Controller.GetEntityView(free)!);
+        board.Controller.Views.GetEntityView(free)!.LockRotation = true;
+        board.Controller.Rules.ClickItem(board.Controller.Views.GetEntityView(locked)!);
+        board.Controller.Rules.ClickItem(board.Controller.Views.GetEntityView(free)!);
         Assert.Equal((0, 0), (locked.Rotation, free.Rotation));
-        board.Controller.GetEntityView(free)!.Rotate(1, false, true);
+        board.Controller.Views.GetEntityView(free)!.Rotate(1, false, true);
         Assert.Equal(1, free.Rotation);
     }
 
@@ -131,7 +131,7 @@ public class BoardControllerTests
         var merged = board.At(0, 2)!;
         Assert.Equal(("tower_single3", true), (merged.Id.ToString(), merged.Locked));
         Assert.Null(board.At(2, 2));
-        Assert.NotNull(board.Controller.GetEntityView(merged));
+        Assert.NotNull(board.Controller.Views.GetEntityView(merged));
     }
 
     [Fact]
@@ -139,14 +139,14 @@ public class BoardControllerTests
     {
         using var board = new BoardHarness(sheet: Grid("0 0 0 0 0", "0 0 0 0 0", "0 0 0 0 0", "0 0 0 0 0", "0 0 player_gun1 0 0"));
         var added = new List<MergeEntityView>();
-        board.Controller.OnMergeEntityViewAdded.AddListener(added.Add);
+        board.Controller.Views.OnMergeEntityViewAdded.AddListener(added.Add);
         var off = board.Controller.Spawn("tower_single", 1, null, 0, true)!;
         Assert.Equal((0, -1), off.Entity.Position);
-        Assert.True(board.Controller.CanSpawn("tower_single", out var at, 0));
+        Assert.True(board.Controller.Queries.CanSpawn("tower_single", out var at, 0));
         var on = board.Controller.Spawn("tower_single", 1, null, 0, false)!;
         Assert.Equal(at, on.Entity.Position);
         Assert.Equal(new[] { off, on }, added);
-        Assert.False(board.Controller.CanSpawn("no_such_kind", out var none, 0));
+        Assert.False(board.Controller.Queries.CanSpawn("no_such_kind", out var none, 0));
         Assert.Equal((0, 0), none);
     }
 

@@ -104,7 +104,7 @@ internal sealed class BoardHarness : IDisposable
 
     public MergeEntity? At(int x, int y) => Grid.GetEntity(x, y);
 
-    public MergeEntityView ViewAt(int x, int y) => Controller.GetEntityView(At(x, y))!;
+    public MergeEntityView ViewAt(int x, int y) => Controller.Views.GetEntityView(At(x, y))!;
 
     public void Press(Vector2 at)
     {

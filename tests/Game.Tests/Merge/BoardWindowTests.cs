@@ -147,7 +147,7 @@ public sealed class BoardWindowTests : IDisposable
         var merged = board!.MergeGrid!.GetEntity(b.X, b.Y);
         Assert.Equal("tower_single2", merged?.Id.ToString());
         Assert.Null(board.MergeGrid.GetEntity(a.X, a.Y));
-        Assert.NotNull(board.GetEntityView(merged));
+        Assert.NotNull(board.Views.GetEntityView(merged));
         var saved = SavedSlot();
         Assert.Equal("grid1", saved!.CurrentGridId);
         Assert.Equal(MergeBoardScene.CardSlots, saved.RolledItems.Count);

@@ -242,7 +242,7 @@ public class CardTests
     {
         using var board = Dealt();
         var cell = board.Drag.SpawnButtons[0];
-        board.Controller.IsRotationEnabled = false;
+        board.Controller.Rules.IsRotationEnabled = false;
         board.Press(cell.RectTransform.ScreenPosition);
         board.Release();
         Assert.Equal(0, board.Slot.RolledItems[0]!.Rotation);
@@ -256,8 +256,8 @@ public class CardTests
     {
         using var board = Dealt();
         var cells = board.Drag.SpawnButtons;
-        var twin = board.Controller.GetEntityView(board.At(0, 0))!;
-        var other = board.Controller.GetEntityView(board.At(1, 0))!;
+        var twin = board.Controller.Views.GetEntityView(board.At(0, 0))!;
+        var other = board.Controller.Views.GetEntityView(board.At(1, 0))!;
         cells[1].OnHover(twin);
         Assert.Equal(1.1f, cells[1].Transform.LocalScale.X, 3);
         cells[1].OnHover(other);

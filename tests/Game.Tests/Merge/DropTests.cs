@@ -20,7 +20,7 @@ public class DropTests
         Assert.Equal((4, 3), piece.Position);
         Assert.Null(board.At(0, 0));
         board.Settle();
-        Assert.Equal(board.Camera.GridToWorld((4, 3)), board.Controller.GetEntityView(piece)!.Transform.Position);
+        Assert.Equal(board.Camera.GridToWorld((4, 3)), board.Controller.Views.GetEntityView(piece)!.Transform.Position);
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public class DropTests
         board.DragPiece((0, 0), (1, 0));
         Assert.Equal((left, right), (Id(board.At(0, 0)), Id(board.At(1, 0))));
         Assert.Equal(targetLocked, board.At(1, 0)!.Locked);
-        Assert.NotNull(board.Controller.GetEntityView(board.At(1, 0)));
+        Assert.NotNull(board.Controller.Views.GetEntityView(board.At(1, 0)));
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public class DropTests
         using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1 0 0", "tower_single2,free tower_single2,free player_gun1 0 0"));
         board.Controller.EntitiesTemplates!.Templates.Find(t => t.Id == "tower_single")!.Templates[2] = null;
         var hints = new List<Interaction.CantInteractReason>();
-        board.Controller.OnCantInteractHint.AddListener((reason, _, _) => hints.Add(reason));
+        board.Controller.Rules.OnCantInteractHint.AddListener((reason, _, _) => hints.Add(reason));
         var moved = board.At(0, 0)!;
         board.DragPiece((0, 0), (1, 0));
         Assert.Contains(Interaction.CantInteractReason.NoTemplate, hints);
@@ -117,7 +117,7 @@ public class DropTests
         board.Balance.Get<MergeEntitiesInfo>()!.UseDefaultLevel = false;
         board.Controller.EntitiesTemplates!.Templates.Find(t => t.Id == "tower_single")!.Templates.Add(SceneObject.CreateTemplate("tower_single6"));
         var hints = new List<Interaction.CantInteractReason>();
-        board.Controller.OnCantInteractHint.AddListener((reason, _, _) => hints.Add(reason));
+        board.Controller.Rules.OnCantInteractHint.AddListener((reason, _, _) => hints.Add(reason));
         board.DragPiece((0, 0), (1, 0));
         Assert.Contains(Interaction.CantInteractReason.NoInfo, hints);
         Assert.DoesNotContain(board.Grid.Entities, e => e.Id.Level == 6);
@@ -129,7 +129,7 @@ public class DropTests
         using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1 0 0", "tower_single1,free tower_single1,free player_gun1 0 0"));
         board.Grid.GetCell(1, 0)!.State = MergeCell.MergeCellState.Locked;
         var hints = new List<Interaction.CantInteractReason>();
-        board.Controller.OnCantInteractHint.AddListener((reason, _, _) => hints.Add(reason));
+        board.Controller.Rules.OnCantInteractHint.AddListener((reason, _, _) => hints.Add(reason));
         var moved = board.At(0, 0)!;
         board.DragPiece((0, 0), (1, 0));
         Assert.Contains(Interaction.CantInteractReason.CellLocked, hints);

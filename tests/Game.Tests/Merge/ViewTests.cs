@@ -48,7 +48,7 @@ public class ViewTests
         var other = board.At(0, 0)!;
         board.DragPiece((4, 3), (toX, toY));
         board.Settle();
-        var view = board.Controller.GetEntityView(ball)!;
+        var view = board.Controller.Views.GetEntityView(ball)!;
         Assert.Equal((toX, toY), ball.Position);
         Assert.Equal(board.Camera.GridToWorld(ball.Position), view.Transform.Position);
         Assert.Same(ball, board.At(toX, toY));

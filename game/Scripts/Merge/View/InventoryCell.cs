@@ -140,7 +140,7 @@ public class InventoryCell : Component
             bg.Color = entry.IsAds ? adsCardColor : baseCardColor;
         }
 
-        rotateIcon?.SetActive(gridController != null && gridController.IsRotationEnabled);
+        rotateIcon?.SetActive(gridController != null && gridController.Rules.IsRotationEnabled);
         manaPrice = entry.ManaPrice;
         if (priceLabel != null)
         {
@@ -179,7 +179,7 @@ public class InventoryCell : Component
     /// <summary>A tap on the card turns its piece.</summary>
     public void OnClick(PointerEventData eventData)
     {
-        if ((gridController != null && !gridController.IsRotationEnabled) || !IsInteractable || Entry == null)
+        if ((gridController != null && !gridController.Rules.IsRotationEnabled) || !IsInteractable || Entry == null)
         {
             return;
         }

@@ -139,7 +139,7 @@ public class MergeDragController : Component,
         }
 
         var world = gridConverter.ScreenToWorld((int)eventData.Position.X, (int)eventData.Position.Y);
-        if (gridController.TryGetNearestEntity(world, out var view, false) && view is { Entity.Locked: false })
+        if (gridController.Queries.TryGetNearestEntity(world, out var view, false) && view is { Entity.Locked: false })
         {
             tapStartTime = Time.UnscaledTime + startDragDelay;
         }
@@ -185,11 +185,11 @@ public class MergeDragController : Component,
 
         tapStartTime = 0;
         pointerId = eventData.PointerId;
-        gridController.ResetHighlight();
+        gridController.Rules.ResetHighlight();
         var world = gridConverter.ScreenToWorld((int)eventData.Position.X, (int)eventData.Position.Y);
         var cell = gridConverter.WorldToGrid(world);
         var view = cardView;
-        if (view == null && isActive && gridController.TryGetNearestEntity(world, out var found, false) && found is { Entity.Locked: false })
+        if (view == null && isActive && gridController.Queries.TryGetNearestEntity(world, out var found, false) && found is { Entity.Locked: false })
         {
             view = found;
         }
@@ -247,10 +247,10 @@ public class MergeDragController : Component,
         dragHighlight?.SetPosition(gridConverter.GridToWorld(cell), cell);
         var at = gridConverter.WorldToGrid(world);
         grid.Get(at.X, at.Y, view.Entity.Shape, listedCells, listedEntities);
-        gridController.ResetHighlight();
+        gridController.Rules.ResetHighlight();
         foreach (var entity in listedEntities)
         {
-            gridController.Highlight(view, entity, false);
+            gridController.Rules.Highlight(view, entity, false);
         }
 
         foreach (var slot in spawnButtonBounds)
@@ -273,7 +273,7 @@ public class MergeDragController : Component,
         }
 
         pointerId = -1;
-        gridController?.ResetHighlight();
+        gridController?.Rules.ResetHighlight();
         dragHighlight?.Hide();
         if (!isActive || currentDragObject == null || gridController?.MergeGrid is not { } grid || gridConverter == null)
         {
@@ -324,14 +324,14 @@ public class MergeDragController : Component,
 
             var world = gridConverter.ScreenToWorld((int)eventData.Position.X, (int)eventData.Position.Y);
             var cell = gridConverter.WorldToGrid(world);
-            gridController.TryGetNearestEntity(world, out var view, true);
-            gridController.TryGetNearestCellView(world, out var cellView);
+            gridController.Queries.TryGetNearestEntity(world, out var view, true);
+            gridController.Queries.TryGetNearestCellView(world, out var cellView);
             OnGridClick.Invoke(cell.X, cell.Y, cellView, view);
             return;
         }
 
         // On a desktop left Shift is also the second finger: its press already turned the piece.
-        if (gridController.IsRotationEnabled && !Input.GetKeyUp(Key.LeftShift))
+        if (gridController.Rules.IsRotationEnabled && !Input.GetKeyUp(Key.LeftShift))
         {
             currentDragObject.Rotate(1, false, false);
         }
@@ -347,7 +347,7 @@ public class MergeDragController : Component,
 
         var touch = Input.GetTouch(0);
         tapStartTime = 0;
-        gridController.ResetHighlight();
+        gridController.Rules.ResetHighlight();
         dragHighlight?.Hide();
         var view = currentDragObject;
         var (x, y) = TargetAnchor(view, grid, touch.Position);
@@ -439,7 +439,7 @@ public class MergeDragController : Component,
         {
             foreach (var entity in listedEntities)
             {
-                if (controller.TryInteract(view, entity))
+                if (controller.Rules.TryInteract(view, entity))
                 {
                     merged = true;
                     break;
@@ -451,7 +451,7 @@ public class MergeDragController : Component,
                 place = listedEntities.Count switch
                 {
                     0 => true,
-                    1 => listedEntities[0].IsTransparentForGrid || controller.TrySwap(view, listedEntities[0]),
+                    1 => listedEntities[0].IsTransparentForGrid || controller.Rules.TrySwap(view, listedEntities[0]),
                     _ => view.IsTransparentForGrid,
                 };
             }
@@ -542,10 +542,10 @@ public class MergeDragController : Component,
         grid.Get(x, y, view.Entity.Shape, listedCells, listedEntities);
         foreach (var entity in listedEntities)
         {
-            gridController!.Highlight(view, entity, true);
+            gridController!.Rules.Highlight(view, entity, true);
         }
 
-        gridController!.ResetHighlight();
+        gridController!.Rules.ResetHighlight();
     }
 
     // The card takes its piece back; when it cannot, the piece leaves the board so no unpaid tower stays.

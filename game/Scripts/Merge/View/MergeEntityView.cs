@@ -189,7 +189,7 @@ public class MergeEntityView : MergeLeveledEntityView
         {
             for (var i = 0; i < step; i++)
             {
-                mergeGridController.TurnOnBoard(this, isForce);
+                mergeGridController.Rules.TurnOnBoard(this, isForce);
             }
 
             return;
