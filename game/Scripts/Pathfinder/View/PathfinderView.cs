@@ -70,7 +70,7 @@ public class PathfinderView : Component
             return;
         }
 
-        startEntities = mergeGridController.GetStarts();
+        startEntities = mergeGridController.Queries.GetStarts();
         foreach (var start in startEntities)
         {
             Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Start: {0}", start.Id));
@@ -186,7 +186,7 @@ public class PathfinderView : Component
     }
 
     private MergeEntity? FindEntity(string id) =>
-        MergeEntityDescriptor.TryCreate(id, out var descriptor, false) && descriptor != null ? mergeGridController!.GetEntity(descriptor) : null;
+        MergeEntityDescriptor.TryCreate(id, out var descriptor, false) && descriptor != null ? mergeGridController!.Queries.GetEntity(descriptor) : null;
 
     // Every spawn sends units in every wave, so each route is drawn as walked.
     private bool HasUnitsNextWave(int startIndex) => true;
