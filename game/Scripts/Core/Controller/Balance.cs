@@ -1,5 +1,6 @@
 using Core.Data;
 using Engine;
+using Meta.Data.Balance;
 using Tamsel.Helpers.Utils;
 
 namespace Game.Core.Controller;
@@ -60,5 +61,6 @@ public class Balance : DataAsset
 
         // The board's tables are read by the start-up's victory rule too, so they load with the registry.
         Merge.MergeBalance.RegisterTables(this);
+        LoadTable<MetaUpgrades>(MetaUpgrades.FileName);
     }
 }

@@ -1,5 +1,5 @@
-using Engine;
 using Game.Core.Utils;
+using Meta.Data.Balance;
 
 namespace Merge.Data.Balance;
 
@@ -9,7 +9,7 @@ public class MergeEntitiesInfo : ColumnRemoteData
     private readonly List<MergeEntityInfo> infos = new();
 
     // Icons are set on rows, not in the text: they are carried over a re-parse by (collection, level).
-    private readonly List<(string Tower, int Level, Texture Icon)> upgradeIcons = new();
+    private readonly List<MetaUpgrades.UpgradeIcon> upgradeIcons = new();
 
     /// <summary>Whether a missing level 2 or above falls back to the kind's level-1 row.</summary>
     public bool UseDefaultLevel { get; set; } = true;
@@ -100,7 +100,7 @@ public class MergeEntitiesInfo : ColumnRemoteData
             IsFinite = TryGetColumnStringValue("IsFinite", columns, out var finite)
                 && string.Equals(finite, "true", StringComparison.OrdinalIgnoreCase),
         };
-        info.Icon = FindIcon(collection, level);
+        info.Icon = MetaUpgrades.UpgradeIcon.Find(upgradeIcons, collection, level);
         infos.Add(info);
     }
 
@@ -111,22 +111,9 @@ public class MergeEntitiesInfo : ColumnRemoteData
         {
             if (info.Icon != null)
             {
-                upgradeIcons.Add((info.Id.Collection, info.Id.Level, info.Icon));
+                upgradeIcons.Add(new MetaUpgrades.UpgradeIcon(info.Id.Collection, info.Id.Level, info.Icon));
             }
         }
-    }
-
-    private Texture? FindIcon(string collection, int level)
-    {
-        foreach (var (tower, iconLevel, icon) in upgradeIcons)
-        {
-            if (string.Equals(tower, collection, StringComparison.Ordinal) && iconLevel == level)
-            {
-                return icon;
-            }
-        }
-
-        return null;
     }
 
     private T EnumOr<T>(string column, string[] columns, T fallback)
