@@ -18,6 +18,12 @@ public static class Log
     /// <summary>Raised on the main thread for every line: message, stack trace (may be empty), level.</summary>
     public static event Action<string, string, LogLevel>? MessageReceived;
 
+    /// <summary>
+    /// Raised for every line on the thread that writes it, before any level filter. It belongs to the
+    /// process rather than to a run, so a watch over the log (test support's) spans every host made under it.
+    /// </summary>
+    public static event Action<string, string, LogLevel>? LineWritten;
+
     /// <summary>Whether lines are echoed to the console (on by default, tests may turn it off).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
@@ -97,7 +103,7 @@ public static class Log
     /// <summary>Writes a line at a level; the callback runs now on the main thread, later otherwise.</summary>
     public static void Write(string message, string stackTrace, LogLevel level)
     {
-        WriteSinks(message, stackTrace, level);
+        Record(message, stackTrace, level);
         if (Environment.CurrentManagedThreadId == mainThreadId)
         {
             Deliver(message, stackTrace, level);
@@ -137,8 +143,26 @@ public static class Log
             catch (Exception e)
             {
                 // A failing listener must not silence the others or recurse into itself.
-                WriteSinks($"Log listener failed: {e.Message}", e.StackTrace ?? string.Empty, LogLevel.Exception);
+                Record($"Log listener failed: {e.Message}", e.StackTrace ?? string.Empty, LogLevel.Exception);
             }
+        }
+    }
+
+    private static void Record(string message, string stackTrace, LogLevel level)
+    {
+        Observe(message, stackTrace, level);
+        WriteSinks(message, stackTrace, level);
+    }
+
+    private static void Observe(string message, string stackTrace, LogLevel level)
+    {
+        try
+        {
+            LineWritten?.Invoke(message, stackTrace, level);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Log observer failed: {e.Message}");
         }
     }
 
