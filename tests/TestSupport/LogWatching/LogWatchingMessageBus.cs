@@ -38,7 +38,7 @@ public sealed class LogWatchingMessageBus : IMessageBus
                 return message;
             case ITestPassed passed:
                 var report = watch.End();
-                if (report == null)
+                if (report == null || !LogWatch.FailsTests)
                 {
                     return message;
                 }
@@ -47,7 +47,7 @@ public sealed class LogWatchingMessageBus : IMessageBus
                 return new TestFailed(passed.Test, passed.ExecutionTime, passed.Output, new XunitException(report));
             case ITestFailed testFailed:
                 var extra = watch.End();
-                return extra == null
+                return extra == null || !LogWatch.FailsTests
                     ? message
                     : new TestFailed(testFailed.Test, testFailed.ExecutionTime, testFailed.Output + extra + Environment.NewLine, testFailed.ExceptionTypes, testFailed.Messages, testFailed.StackTraces, testFailed.ExceptionParentIndices);
             case ITestSkipped:
