@@ -1,4 +1,5 @@
 using System.Text;
+using TestSupport;
 
 namespace Engine.Tests.Platform;
 
@@ -16,7 +17,7 @@ public sealed class HttpTests : IDisposable
     [InlineData(null, null, "no type")]
     public void Reports_media_type_and_text(string? contentType, string? mediaType, string text)
     {
-        server.Answer("/data", "200 OK", contentType, Encoding.UTF8.GetBytes(text));
+        server.Answer("/data", 200, contentType, Encoding.UTF8.GetBytes(text));
 
         var request = Finished(Http.Get(server.Url("/data"), 10));
 
@@ -30,8 +31,8 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void Honours_a_declared_charset_and_drops_a_byte_order_mark()
     {
-        server.Answer("/latin", "200 OK", "text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9]);
-        server.Answer("/bom", "200 OK", "text/csv", [0xEF, 0xBB, 0xBF, (byte)'a', (byte)',', (byte)'b']);
+        server.Answer("/latin", 200, "text/plain; charset=iso-8859-1", [0x63, 0x61, 0x66, 0xE9]);
+        server.Answer("/bom", 200, "text/csv", [0xEF, 0xBB, 0xBF, (byte)'a', (byte)',', (byte)'b']);
 
         Assert.Equal("café", Finished(Http.Get(server.Url("/latin"), 10)).Text);
         Assert.Equal("a,b", Finished(Http.Get(server.Url("/bom"), 10)).Text);
@@ -40,7 +41,7 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void An_error_status_fails_with_its_status_line()
     {
-        server.Answer("/broken", "500 Internal Server Error", "text/plain", "oops"u8.ToArray());
+        server.Answer("/broken", 500, "text/plain", "oops"u8.ToArray());
 
         var request = Finished(Http.Get(server.Url("/broken"), 10));
 
@@ -54,7 +55,7 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void A_slow_server_times_out()
     {
-        server.Answer("/slow", "200 OK", "text/plain", "late"u8.ToArray(), TimeSpan.FromSeconds(30));
+        server.Answer("/slow", 200, "text/plain", "late"u8.ToArray(), TimeSpan.FromSeconds(30));
 
         var request = Finished(Http.Get(server.Url("/slow"), 0.2f));
 
@@ -94,7 +95,7 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void Completed_runs_once_and_also_for_a_handler_added_after_the_end()
     {
-        server.Answer("/data", "200 OK", "text/plain", "x"u8.ToArray());
+        server.Answer("/data", 200, "text/plain", "x"u8.ToArray());
         var calls = 0;
         var request = Http.Get(server.Url("/data"), 10);
         request.Completed += r =>
@@ -115,7 +116,7 @@ public sealed class HttpTests : IDisposable
     [Fact]
     public void A_routine_can_wait_by_polling_is_done()
     {
-        server.Answer("/data", "200 OK", "text/plain", "polled"u8.ToArray());
+        server.Answer("/data", 200, "text/plain", "polled"u8.ToArray());
         var routine = Fetch(server.Url("/data")).GetEnumerator();
         var deadline = DateTime.UtcNow.AddSeconds(30);
 

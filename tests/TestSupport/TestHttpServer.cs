@@ -3,9 +3,12 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Tamsel.Helpers.Tests.Utils;
+namespace TestSupport;
 
-/// <summary>A small real HTTP/1.1 server on 127.0.0.1 that answers each path with a fixed reply, or never.</summary>
+/// <summary>
+/// A small real HTTP/1.1 server on 127.0.0.1 that answers each path with a fixed reply (after an optional
+/// delay), or never. Unknown paths get 404.
+/// </summary>
 public sealed class TestHttpServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -24,11 +27,15 @@ public sealed class TestHttpServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     /// <summary>Answers the path with a status, a Content-Type header (none when null) and a body.</summary>
+    public void Answer(string path, int status, string? contentType, byte[] body, TimeSpan delay = default) =>
+        replies[path] = new Reply(status, contentType, body, delay, Hang: false);
+
+    /// <summary>Answers the path with a UTF-8 text body.</summary>
     public void Answer(string path, int status, string? contentType, string body) =>
-        replies[path] = new Reply(status, contentType, body, Hang: false);
+        Answer(path, status, contentType, Encoding.UTF8.GetBytes(body));
 
     /// <summary>Accepts requests for the path and never answers them.</summary>
-    public void Hang(string path) => replies[path] = new Reply(0, null, string.Empty, Hang: true);
+    public void Hang(string path) => replies[path] = new Reply(0, null, [], TimeSpan.Zero, Hang: true);
 
     public void Dispose()
     {
@@ -39,6 +46,14 @@ public sealed class TestHttpServer : IDisposable
             client.Dispose();
         }
     }
+
+    private static string ReasonOf(int status) => status switch
+    {
+        200 => "OK",
+        404 => "Not Found",
+        500 => "Internal Server Error",
+        _ => "Error",
+    };
 
     private async Task AcceptLoop()
     {
@@ -79,7 +94,7 @@ public sealed class TestHttpServer : IDisposable
             var path = head.ToString().Split(' ')[1];
             if (!replies.TryGetValue(path, out var reply))
             {
-                reply = new Reply(404, "text/plain", "no such path", Hang: false);
+                reply = new Reply(404, "text/plain", "no such path"u8.ToArray(), TimeSpan.Zero, Hang: false);
             }
 
             if (reply.Hang)
@@ -88,13 +103,13 @@ public sealed class TestHttpServer : IDisposable
                 return;
             }
 
-            var body = Encoding.UTF8.GetBytes(reply.Body);
+            await Task.Delay(reply.Delay, stop.Token);
             var header = new StringBuilder()
-                .Append($"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : reply.Status == 404 ? "Not Found" : "Error")}\r\n")
+                .Append($"HTTP/1.1 {reply.Status} {ReasonOf(reply.Status)}\r\n")
                 .Append(reply.ContentType == null ? string.Empty : $"Content-Type: {reply.ContentType}\r\n")
-                .Append($"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                .Append($"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(header.ToString()), stop.Token);
-            await stream.WriteAsync(body, stop.Token);
+            await stream.WriteAsync(reply.Body, stop.Token);
             await stream.FlushAsync(stop.Token);
         }
         catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or SocketException)
@@ -107,5 +122,5 @@ public sealed class TestHttpServer : IDisposable
         }
     }
 
-    private sealed record Reply(int Status, string? ContentType, string Body, bool Hang);
+    private sealed record Reply(int Status, string? ContentType, byte[] Body, TimeSpan Delay, bool Hang);
 }
