@@ -39,29 +39,31 @@ public static class UiFactory
         return rect;
     }
 
-    /// <summary>A full-size coloured panel over its parent.</summary>
-    public static Image Panel(SceneObject parent, string name, Color color)
+    /// <summary>A full-size coloured panel over its parent; one that does not catch the pointer lets touches through.</summary>
+    public static Image Panel(SceneObject parent, string name, Color color, bool catchesPointer = true)
     {
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>().StretchToParent();
         var image = obj.AddComponent<Image>();
         image.Color = color;
+        image.RaycastTarget = catchesPointer;
         return image;
     }
 
     /// <summary>A coloured box of a size at a point of its parent (anchors at the centre by default).</summary>
-    public static Image Box(SceneObject parent, string name, Color color, Vector2 position, Vector2 size, Vector2? anchor = null)
+    public static Image Box(SceneObject parent, string name, Color color, Vector2 position, Vector2 size, Vector2? anchor = null, bool catchesPointer = true)
     {
         var obj = new SceneObject(name, parent);
         var at = anchor ?? new Vector2(0.5f);
         Place(obj, at, at, position, size);
         var image = obj.AddComponent<Image>();
         image.Color = color;
+        image.RaycastTarget = catchesPointer;
         return image;
     }
 
-    /// <summary>A label filling its parent (or a box of the given size), ignoring the pointer.</summary>
-    public static Label Text(SceneObject parent, string name, string text, float fontSize, UiAlignment alignment = UiAlignment.MiddleCenter, Vector2? position = null, Vector2? size = null, Vector2? anchor = null)
+    /// <summary>A label filling its parent (or a box of the given size), ignoring the pointer; light text unless a colour is given.</summary>
+    public static Label Text(SceneObject parent, string name, string text, float fontSize, UiAlignment alignment = UiAlignment.MiddleCenter, Vector2? position = null, Vector2? size = null, Vector2? anchor = null, Color? color = null)
     {
         var obj = new SceneObject(name, parent);
         if (size == null)
@@ -78,7 +80,7 @@ public static class UiFactory
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = alignment;
-        label.Color = TextColor;
+        label.Color = color ?? TextColor;
         label.RaycastTarget = false;
         return label;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Core.SceneSetup;
 using Engine.UI;
 
 namespace Merge.View;
@@ -101,12 +102,9 @@ public static class MergeBoardScene
 
     private static InventoryCell[] BuildCards()
     {
-        var canvasObject = new SceneObject("CardsCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = CardsSortingOrder;
-        canvas.ReferenceResolution = new Vector2(540, 960);
-        canvas.MatchWidthOrHeight = 0.5f;
-        var deck = Place(new SceneObject("Deck", canvasObject), new Vector2(0.5f, 0), new Vector2(0, -300), Vector2.One);
+        var canvasObject = UiFactory.CreateCanvas("CardsCanvas", CardsSortingOrder).SceneObject;
+        var bottom = new Vector2(0.5f, 0);
+        var deck = UiFactory.Place(new SceneObject("Deck", canvasObject), bottom, bottom, new Vector2(0, -300), Vector2.One);
         var cells = new InventoryCell[CardSlots];
         for (var i = 0; i < CardSlots; i++)
         {
@@ -118,13 +116,12 @@ public static class MergeBoardScene
 
     private static InventoryCell BuildCard(SceneObject canvas, int index, RectTransform deck)
     {
+        var bottom = new Vector2(0.5f, 0);
         var slot = new SceneObject($"Card{index}", canvas);
-        var rect = Place(slot, new Vector2(0.5f, 0), new Vector2((index - (CardSlots - 1) / 2f) * (CardSize.X + 18), 24 + CardSize.Y / 2), CardSize);
+        var rect = UiFactory.Place(slot, bottom, bottom, new Vector2((index - (CardSlots - 1) / 2f) * (CardSize.X + 18), 24 + CardSize.Y / 2), CardSize);
         var cell = slot.AddComponent<InventoryCell>();
         cell.previewLayer = PreviewLayer;
-
-        var empty = Fill(slot, "Empty", new Color(0, 0, 0, 0.28f));
-        cell.empty = empty.SceneObject;
+        cell.empty = UiFactory.Panel(slot, "Empty", new Color(0, 0, 0, 0.28f), catchesPointer: false).SceneObject;
 
         var cardObject = new SceneObject("Card", slot);
         cardObject.AddComponent<RectTransform>().StretchToParent();
@@ -132,24 +129,19 @@ public static class MergeBoardScene
         card.cardTransform = new[] { rect, rect, rect };
         card.deckTransform = deck;
         cell.active = card;
-        cell.bg = Fill(cardObject, "Background", cell.baseCardColor);
+        cell.bg = UiFactory.Panel(cardObject, "Background", cell.baseCardColor, catchesPointer: false);
 
         var preview = new SceneObject("Preview", cardObject).AddComponent<RawImage>();
-        Place(preview.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(64, 64));
+        UiFactory.Place(preview.SceneObject, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 18), new Vector2(64, 64));
         preview.RaycastTarget = false;
         cell.icon = preview;
 
-        var priceBack = new SceneObject("PriceBack", cardObject).AddComponent<Image>();
-        Place(priceBack.SceneObject, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(70, 34));
-        priceBack.Color = new Color(0.2f, 0.45f, 0.95f);
-        priceBack.RaycastTarget = false;
-        cell.priceLabel = Text(priceBack.SceneObject, "Price", "0", 26, Color.White);
+        var priceBack = UiFactory.Box(cardObject, "PriceBack", new Color(0.2f, 0.45f, 0.95f), new Vector2(0, 24), new Vector2(70, 34), bottom, catchesPointer: false);
+        cell.priceLabel = UiFactory.Text(priceBack.SceneObject, "Price", "0", 26, color: Color.White);
 
-        var ad = Text(cardObject, "AdIcon", "AD", 20, new Color(0.6f, 0.2f, 0.05f));
-        Place(ad.SceneObject, new Vector2(0, 1), new Vector2(26, -18), new Vector2(44, 28));
+        var ad = UiFactory.Text(cardObject, "AdIcon", "AD", 20, position: new Vector2(26, -18), size: new Vector2(44, 28), anchor: new Vector2(0, 1), color: new Color(0.6f, 0.2f, 0.05f));
         cell.adIcon = ad.SceneObject;
-        var turn = Text(cardObject, "RotateIcon", "90\u00B0", 18, new Color(0.25f, 0.25f, 0.3f));
-        Place(turn.SceneObject, new Vector2(1, 1), new Vector2(-26, -18), new Vector2(48, 28));
+        var turn = UiFactory.Text(cardObject, "RotateIcon", "90\u00B0", 18, position: new Vector2(-26, -18), size: new Vector2(48, 28), anchor: new Vector2(1, 1), color: new Color(0.25f, 0.25f, 0.3f));
         cell.rotateIcon = turn.SceneObject;
 
         cell.rolledSlotParent = BuildPreviewStage(index, preview, cell.baseCardColor);
@@ -173,39 +165,5 @@ public static class MergeBoardScene
         camera.TargetTexture = Backends.Graphics?.CreateRenderTarget(128, 128);
         image.Texture = camera.TargetTexture;
         return holder;
-    }
-
-    private static RectTransform Place(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = obj.GetOrAddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static Image Fill(SceneObject parent, string name, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().StretchToParent();
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Label Text(SceneObject parent, string name, string text, float size, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().StretchToParent();
-        var label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = UiAlignment.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
     }
 }
