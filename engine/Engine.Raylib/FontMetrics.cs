@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Line metrics of a TrueType font at a pixel size, read from its 'hhea' table. Raylib rasterizes

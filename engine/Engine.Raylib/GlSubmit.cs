@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Hands the GL commands queued so far to the driver without waiting (glFlush), which Raylib does

@@ -3,7 +3,10 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes: uploaded on first draw, refreshed in place when a mesh's version

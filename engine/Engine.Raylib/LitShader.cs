@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The one 3D shader: texture × material colour × vertex colour, shaded by a single directional

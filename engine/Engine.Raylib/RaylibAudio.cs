@@ -1,6 +1,10 @@
+
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Sound through Raylib's audio device. Short clips are held in memory and each voice plays an

@@ -1,6 +1,10 @@
+
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>The system clipboard through the open Raylib window.</summary>
 public sealed class RaylibClipboard : IClipboardBackend

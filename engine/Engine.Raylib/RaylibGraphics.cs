@@ -4,7 +4,10 @@ using System.Runtime.Intrinsics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws through Raylib in an open window. Takes the engine's conventions and converts them only

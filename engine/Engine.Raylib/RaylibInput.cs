@@ -1,7 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>Mouse, keyboard and screen density read from the open Raylib window, in y-up pixels.</summary>
 public sealed class RaylibInput : IInputBackend

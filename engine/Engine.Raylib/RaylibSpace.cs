@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using RlColor = Raylib_cs.Color;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// The one place where the engine's conventions meet Raylib's. The engine's world is left-handed

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>
 /// Solid draws collected during a 3D pass and grouped by mesh and surface, so that many copies of

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Runs the engine in a Raylib window: opens it, installs the device backends, the input system

@@ -1,4 +1,4 @@
-namespace Engine.RaylibBackend;
+namespace Engine.Raylib;
 
 /// <summary>How the window host opens its window and how long it runs.</summary>
 public sealed record WindowOptions

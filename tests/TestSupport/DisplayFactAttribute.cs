@@ -1,4 +1,4 @@
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Xunit;
 
 namespace TestSupport;

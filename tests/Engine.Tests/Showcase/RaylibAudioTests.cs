@@ -1,7 +1,10 @@
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Raylib_cs;
 
 namespace Engine.Tests.Showcase;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>The Raylib sound backend on the shipped clips; skips with a visible reason when there is no sound device.</summary>
 public class RaylibAudioTests

@@ -1,10 +1,13 @@
 using System.Globalization;
-using Engine.RaylibBackend;
-using Raylib_cs;
+using Engine.Raylib;
 using TestSupport;
 using Xunit.Abstractions;
+using Raylib_cs;
 
 namespace Engine.Tests.Showcase;
+
+// The class, not this namespace, which would otherwise hide it.
+using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Renders the showcase in a real window (under Xvfb in CI), saves a screenshot a person can look

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Core.Controller;
 using Core.SceneSetup;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Game.Economy.Data;
 using Game.Tests.Support;
 using Tamsel.Persistence;

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Core.SceneSetup;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Game.Tests.Support;
 using Merge.Data;
 using Merge.View;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 
 namespace Core.SceneSetup;
 

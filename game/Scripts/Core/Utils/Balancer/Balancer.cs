@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Engine.UI;
 using Tamsel.Helpers.Utils;
 using Tamsel.Persistence;
