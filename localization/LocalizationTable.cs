@@ -115,20 +115,30 @@ public class LocalizationTable : SimpleTSVRemoteData
         }
 
         var kept = new List<LocalizationRow>(rows.Length);
-        foreach (var cells in rows)
+        var r = 0;
+        try
         {
-            if (cells == null || cells.Length < 2 || string.IsNullOrWhiteSpace(cells[0]) || cells.Skip(1).All(string.IsNullOrWhiteSpace))
+            for (; r < rows.Length; r++)
             {
-                continue;
-            }
+                var cells = rows[r];
+                if (cells == null || cells.Length < 2 || string.IsNullOrWhiteSpace(cells[0]) || cells.Skip(1).All(string.IsNullOrWhiteSpace))
+                {
+                    continue;
+                }
 
-            var values = new string[cells.Length - 1];
-            for (var i = 1; i < cells.Length; i++)
-            {
-                values[i - 1] = ReplaceNewLineTokens(cells[i] ?? string.Empty);
-            }
+                var values = new string[cells.Length - 1];
+                for (var i = 1; i < cells.Length; i++)
+                {
+                    values[i - 1] = ReplaceNewLineTokens(cells[i] ?? string.Empty);
+                }
 
-            kept.Add(new LocalizationRow { Key = cells[0], Values = values });
+                kept.Add(new LocalizationRow { Key = cells[0], Values = values });
+            }
+        }
+        catch (Exception e)
+        {
+            LogRowFailure(r, e);
+            throw;
         }
 
         table = kept.ToArray();
@@ -187,37 +197,52 @@ public class LocalizationTable : SimpleTSVRemoteData
             return;
         }
 
-        availableLanguages.Clear();
-        var current = Localizator.Language;
-        var column = 0;
-        var header = table[0].Values;
-        for (var i = 0; i < header.Length && !string.IsNullOrWhiteSpace(header[i]); i++)
+        // Read into new sets, swapped in at the end: a row that cannot be read leaves the previous translations whole.
+        var languages = new List<SystemLanguage>();
+        var filled = new Dictionary<string, string>(dictionary.Comparer);
+        var r = 0;
+        try
         {
-            if (TryParseLanguage(header[i], out var language))
+            var current = Localizator.Language;
+            var column = 0;
+            var header = table[0].Values;
+            for (var i = 0; i < header.Length && !string.IsNullOrWhiteSpace(header[i]); i++)
             {
-                availableLanguages.Add(language);
-                if (language == current)
+                if (TryParseLanguage(header[i], out var language))
                 {
-                    column = i;
+                    languages.Add(language);
+                    if (language == current)
+                    {
+                        column = i;
+                    }
+                }
+            }
+
+            if (languages.Count == 0)
+            {
+                availableLanguages.Clear();
+                LogWarning("the header names no language; the translations stay as they were");
+                return;
+            }
+
+            for (r = 1; r < table.Length; r++)
+            {
+                var values = table[r].Values;
+                if (column < values.Length && !string.IsNullOrWhiteSpace(values[column]))
+                {
+                    filled[table[r].Key] = values[column];
                 }
             }
         }
-
-        if (availableLanguages.Count == 0)
+        catch (Exception e)
         {
-            LogWarning("the header names no language; the translations stay as they were");
+            LogRowFailure(r, e);
             return;
         }
 
-        dictionary.Clear();
-        for (var r = 1; r < table.Length; r++)
-        {
-            var values = table[r].Values;
-            if (column < values.Length && !string.IsNullOrWhiteSpace(values[column]))
-            {
-                dictionary[table[r].Key] = values[column];
-            }
-        }
+        availableLanguages.Clear();
+        availableLanguages.AddRange(languages);
+        dictionary = filled;
     }
 
     private void OnReady(bool success) => FillDictionary();

@@ -42,6 +42,8 @@ public abstract class RemoteData : DataAsset
     /// <summary>When the table fetches by itself.</summary>
     public FetchBehaviour fetchBehaviour = FetchBehaviour.Manual;
 
+    private bool readyWithData;
+
     /// <summary>Makes the readiness events.</summary>
     protected RemoteData()
     {
@@ -107,14 +109,24 @@ public abstract class RemoteData : DataAsset
     /// <summary>Starts the fetch routine on the routine host.</summary>
     public Routine? FetchData() => RoutineHost.Run(FetchRoutine());
 
-    /// <summary>Raises <see cref="OnDataUpdate"/>, and the first time since not ready also <see cref="OnDataReady"/>.</summary>
+    /// <summary>
+    /// Raises <see cref="OnDataUpdate"/>, and the first time since not ready also <see cref="OnDataReady"/>.
+    /// A readiness that came with false is raised once more, with true, by the first success after it.
+    /// </summary>
     public void MarkReady(bool success)
     {
         OnDataUpdate.Invoke(success);
         if (!IsReady)
         {
             IsReady = true;
+            readyWithData = success;
             OnDataReady.Invoke(success);
+        }
+        else if (success && !readyWithData)
+        {
+            // Listeners waiting for good data would otherwise never hear of it.
+            readyWithData = true;
+            OnDataReady.Invoke(true);
         }
     }
 
@@ -126,6 +138,10 @@ public abstract class RemoteData : DataAsset
 
     /// <summary>Writes "name: message" as an error.</summary>
     public void LogError(string message) => Engine.Log.Format(LogLevel.Error, "{0}: {1}", Name, message);
+
+    /// <summary>Names the row (0-based index) whose parse threw; the table keeps what it had.</summary>
+    protected void LogRowFailure(int row, Exception error) =>
+        LogError(string.Create(CultureInfo.InvariantCulture, $"row {row + 1} ({GetTableAddress(row, -1)}) cannot be parsed: {error.GetType().Name}: {error.Message}; the previous contents stay"));
 
     /// <summary>An integer in any invariant number style, or -1 when the text does not parse.</summary>
     public static int TryGetInt(string? text) =>

@@ -78,6 +78,27 @@ public sealed class LocalizationTableTests : IDisposable
     }
 
     [Fact]
+    public void ARowThatCannotBeReadKeepsEveryPreviousTranslation()
+    {
+        var table = Table("Key|English|Russian", "coin|Gold|Золото", "gem|Gem|Камень");
+        Localizator.SetLanguage(SystemLanguage.English);
+        table.table =
+        [
+            new() { Key = "Key", Values = ["Russian", "English"] },
+            new() { Key = "coin", Values = ["Монета", "Coin"] },
+            new() { Key = null!, Values = ["?", "?"] },
+            new() { Key = "gem", Values = ["Самоцвет", "Jewel"] },
+        ];
+
+        table.FillDictionary();
+
+        Assert.Equal("Gold", table["coin"]);
+        Assert.Equal("Gem", table["gem"]);
+        Assert.Equal([SystemLanguage.English, SystemLanguage.Russian], table.AvailableLanguages);
+        Assert.Contains(world.Log.At(LogLevel.Error), line => line.StartsWith("test: row 3 ", StringComparison.Ordinal) && line.Contains("ArgumentNullException", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ALaterRowWithTheSameKeyWinsButGetAllReadsTheFirst()
     {
         var table = Table("Key|English|Russian", "coin|Gold|Золото", "coin|Coins|");

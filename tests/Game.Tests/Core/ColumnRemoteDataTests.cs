@@ -1,3 +1,4 @@
+using Core.Data;
 using Engine;
 using Game.Core.Utils;
 using Game.Tests.Support;
@@ -87,8 +88,45 @@ public class ColumnRemoteDataTests
         Assert.Contains("Duplicated column id in Probe", log.At(LogLevel.Error));
     }
 
+    [Fact]
+    public void AParseThatThrowsOnItsThirdRowKeepsThePreviousRowsAndColumnsAndNamesTheRow()
+    {
+        var probe = Probe.Parse("Id\tValue\nold\t1");
+        using var log = new LogCapture();
+
+        var thrown = Assert.Throws<InvalidDataException>(() => probe.OnData("Name\tId\nfirst\ta\nsecond\tb\nboom\tc\nfourth\td"));
+
+        Assert.Equal("cell boom", thrown.Message);
+        Assert.Equal(new[] { "old" }, probe.Rows.Select(r => r[0]));
+        Assert.True(probe.TryGetColumnStringValue("Value", probe.Rows[0], out var value));
+        Assert.Equal("1", value);
+        Assert.Equal(new[] { "Probe: row 4 (*4~(3,*)) cannot be parsed: InvalidDataException: cell boom; the previous contents stay" }, log.At(LogLevel.Error));
+
+        probe.OnData("Id\nnew");
+        Assert.Equal(new[] { "new" }, probe.Rows.Select(r => r[0]));
+    }
+
+    [Fact]
+    public void TheConstantsKeepTheirRowsWhenARowCannotBeRead()
+    {
+        var constants = new RemoteConstantsInfo { Name = "constants" };
+        constants.OnData("Id\tValue\nstart_mana\t4\nmana_speed\t2");
+        using var log = new LogCapture();
+
+        Assert.Throws<NullReferenceException>(() => constants.OnData(new[] { new[] { "Id", "Value" }, new[] { "start_mana", "9" }, new[] { "x", "1" }, null!, new[] { "y", "2" } }));
+
+        Assert.Equal(new[] { "start_mana", "mana_speed" }, constants.RemoteConstants.Select(c => c.Id));
+        Assert.True(constants.TryGetValue("start_mana", out var mana));
+        Assert.Equal(4f, mana);
+        Assert.Contains(log.At(LogLevel.Error), l => l.StartsWith("constants: row 4 ", StringComparison.Ordinal));
+    }
+
     private sealed class Probe : ColumnRemoteData
     {
+        private readonly List<string[]> parsed = new();
+
+        public Probe() => Name = nameof(Probe);
+
         public List<string[]> Rows { get; } = new();
 
         public static Probe Parse(string text)
@@ -98,8 +136,22 @@ public class ColumnRemoteDataTests
             return probe;
         }
 
-        protected override void BeginParse() => Rows.Clear();
+        protected override void BeginParse() => parsed.Clear();
 
-        protected override void ParseLine(string[] columns) => Rows.Add(columns);
+        protected override void ParseLine(string[] columns)
+        {
+            if (columns[0] == "boom")
+            {
+                throw new InvalidDataException("cell boom");
+            }
+
+            parsed.Add(columns);
+        }
+
+        protected override void EndParse()
+        {
+            Rows.Clear();
+            Rows.AddRange(parsed);
+        }
     }
 }

@@ -28,7 +28,7 @@ public sealed class SoundManagerTests : IDisposable
 
         Assert.Equal(0, player.SceneObject.ChildCount);
         Assert.False(player.IsRegistered("no_such_sound"));
-        Assert.Single(log.At(LogLevel.Warning), line => line.StartsWith("SoundManager:", StringComparison.Ordinal));
+        Assert.Equal("Audio: no clip 'Sounds/no_such_sound'", Assert.Single(log.At(LogLevel.Warning)));
     }
 
     [Theory]

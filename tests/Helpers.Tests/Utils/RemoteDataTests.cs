@@ -199,6 +199,35 @@ public sealed class RemoteDataTests : IDisposable
     }
 
     [Fact]
+    public void AGoodFetchAfterAThrowingParserRaisesReadinessWithTrueOnce()
+    {
+        server.Answer("/t", 200, "text/csv", "a,1\nshort");
+        var table = new FragileTable { dataUrl = server.Url("/t") };
+        var events = new List<string>();
+        table.OnDataReady.AddListener(ok => events.Add($"ready {ok}"));
+        table.OnDataUpdate.AddListener(ok => events.Add($"update {ok}"));
+        using var log = new LogCapture();
+        table.FetchData();
+        WaitReady(table);
+
+        server.Answer("/t", 200, "text/csv", "a,1\nb,2");
+        for (var fetch = 0; fetch < 2; fetch++)
+        {
+            var before = events.Count;
+            table.FetchData();
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (events.Count == before && DateTime.UtcNow < deadline)
+            {
+                host.Step();
+                Thread.Sleep(2);
+            }
+        }
+
+        Assert.Equal(new[] { "update False", "ready False", "update True", "ready True", "update True" }, events);
+        Assert.Equal(new[] { "1", "2" }, table.Rows);
+    }
+
+    [Fact]
     public void DefaultParsersComplain()
     {
         using var log = new LogCapture();

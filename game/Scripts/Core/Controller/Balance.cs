@@ -47,7 +47,15 @@ public class Balance : DataAsset
         }
         else
         {
-            table.OnData(RemoteData.SplitTable(text, tabSeparated: true));
+            try
+            {
+                table.OnData(RemoteData.SplitTable(text, tabSeparated: true));
+            }
+            catch (Exception e)
+            {
+                // The table has named the row; the game goes on with what the table held before.
+                Log.Error($"{nameof(Balance)}: the table file {path} cannot be read ({e.Message}); {table.Name} keeps its previous rows");
+            }
         }
 
         tables.Add(table);

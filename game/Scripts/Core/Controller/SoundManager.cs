@@ -139,7 +139,7 @@ public class SoundManager : Component
         }
     }
 
-    /// <summary>Makes the source of a sound ready. A missing clip is reported once and never retried.</summary>
+    /// <summary>Makes the source of a sound ready. A missing clip is reported once (by the clip loader) and never retried.</summary>
     public void Preload(string id)
     {
         if (string.IsNullOrEmpty(id) || sources.ContainsKey(id) || missing.Contains(id))
@@ -150,9 +150,8 @@ public class SoundManager : Component
         var clip = AudioClips.Load(id);
         if (clip == null)
         {
-            // Without this the player would add a silent child per call.
+            // Without this the player would add a silent child per call. The loader has already warned.
             missing.Add(id);
-            Log.Warning($"{nameof(SoundManager)}: no clip for the sound '{id}'; it stays silent");
             return;
         }
 

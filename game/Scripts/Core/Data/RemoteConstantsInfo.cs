@@ -10,6 +10,7 @@ public class RemoteConstantsInfo : ColumnRemoteData
     public const float MissingValue = -1f;
 
     private readonly List<RemoteConstant> remoteConstants = new();
+    private readonly List<RemoteConstant> parsed = new();
 
     /// <summary>The parsed rows in table order; ids need not be unique.</summary>
     public List<RemoteConstant> RemoteConstants => remoteConstants;
@@ -43,7 +44,7 @@ public class RemoteConstantsInfo : ColumnRemoteData
     }
 
     /// <inheritdoc />
-    protected override void BeginParse() => remoteConstants.Clear();
+    protected override void BeginParse() => parsed.Clear();
 
     /// <inheritdoc />
     protected override void ParseLine(string[] columns)
@@ -55,7 +56,15 @@ public class RemoteConstantsInfo : ColumnRemoteData
 
         TryGetColumnStringValue("Id", columns, out var id);
         TryGetColumnValue<float>("Value", columns, out var value);
-        remoteConstants.Add(new RemoteConstant { Id = id, Value = value });
+        parsed.Add(new RemoteConstant { Id = id, Value = value });
+    }
+
+    /// <inheritdoc />
+    protected override void EndParse()
+    {
+        remoteConstants.Clear();
+        remoteConstants.AddRange(parsed);
+        parsed.Clear();
     }
 
     /// <summary>One named constant.</summary>

@@ -16,7 +16,11 @@ public abstract class ColumnRemoteData : RemoteData
     /// <summary>The text entry point: splits the text into rows and cells and parses them.</summary>
     public override void OnData(string data) => OnData(SplitTable(data ?? string.Empty, tabSeparated: true));
 
-    /// <summary>The table entry point: row 0 names the columns, every further row is parsed in order; fewer than 2 rows change nothing.</summary>
+    /// <summary>
+    /// The table entry point: row 0 names the columns, every further row is parsed in order into a new set,
+    /// which replaces the rows in use only once every row is read; fewer than 2 rows change nothing.
+    /// A row that throws is logged and the error goes on to the caller, the previous rows and columns staying.
+    /// </summary>
     public override void OnData(string[][] table)
     {
         if (table == null || table.Length < 2)
@@ -24,12 +28,25 @@ public abstract class ColumnRemoteData : RemoteData
             return;
         }
 
-        BeginParse();
-        headers = BuildHeaders(table[0]);
-        for (var i = 1; i < table.Length; i++)
+        var previousHeaders = headers;
+        var row = 0;
+        try
         {
-            ParseLine(table[i]);
+            BeginParse();
+            headers = BuildHeaders(table[0]);
+            for (row = 1; row < table.Length; row++)
+            {
+                ParseLine(table[row]);
+            }
         }
+        catch (Exception e)
+        {
+            headers = previousHeaders;
+            LogRowFailure(row, e);
+            throw;
+        }
+
+        EndParse();
     }
 
     /// <summary>The raw cell of the row in the named column; false when the column or the cell is missing.</summary>
@@ -72,11 +89,14 @@ public abstract class ColumnRemoteData : RemoteData
         return false;
     }
 
-    /// <summary>Called once before the data rows of a new table; a table clears its rows here.</summary>
+    /// <summary>Called once before the data rows of a new table: starts a new, empty set; the rows in use stay readable.</summary>
     protected abstract void BeginParse();
 
-    /// <summary>Called once per data row, in row order (empty rows included).</summary>
+    /// <summary>Called once per data row, in row order (empty rows included): adds to the new set.</summary>
     protected abstract void ParseLine(string[] columns);
+
+    /// <summary>Called once every row is read: the new set replaces the rows in use. Not called when a row threw.</summary>
+    protected abstract void EndParse();
 
     private Dictionary<string, int> BuildHeaders(string[] header)
     {

@@ -7,6 +7,7 @@ namespace TowerDefence.Data;
 public class Waves : ColumnRemoteData
 {
     private readonly List<Location> locations = new();
+    private readonly List<Location> parsed = new();
 
     /// <summary>The locations in order of their first row.</summary>
     public IReadOnlyList<Location> Locations => locations;
@@ -67,12 +68,20 @@ public class Waves : ColumnRemoteData
     public void AddLocation(Location location) => locations.Add(location);
 
     /// <inheritdoc />
-    protected override void BeginParse() => locations.Clear();
+    protected override void BeginParse() => parsed.Clear();
 
     /// <inheritdoc />
     protected override void ParseLine(string[] columns)
     {
         // The row format belongs to the battle; until it reads rows the table keeps what was added.
+    }
+
+    /// <inheritdoc />
+    protected override void EndParse()
+    {
+        locations.Clear();
+        locations.AddRange(parsed);
+        parsed.Clear();
     }
 
     private static bool SameId(string? a, string? b) =>

@@ -7,6 +7,7 @@ namespace Merge.Data.Balance;
 public class MergeEntitiesInfo : ColumnRemoteData
 {
     private readonly List<MergeEntityInfo> infos = new();
+    private readonly List<MergeEntityInfo> parsed = new();
 
     // Icons are set on rows, not in the text: they are carried over a re-parse by (collection, level).
     private readonly List<MetaUpgrades.UpgradeIcon> upgradeIcons = new();
@@ -58,11 +59,19 @@ public class MergeEntitiesInfo : ColumnRemoteData
         return null;
     }
 
-    /// <summary>Keeps the icons of the current rows, then empties the rows.</summary>
+    /// <summary>Keeps the icons of the current rows and starts a new set.</summary>
     protected override void BeginParse()
     {
         SaveIcons();
+        parsed.Clear();
+    }
+
+    /// <inheritdoc />
+    protected override void EndParse()
+    {
         infos.Clear();
+        infos.AddRange(parsed);
+        parsed.Clear();
     }
 
     /// <summary>Reads one row; rows without a collection, a group or an integer level are dropped.</summary>
@@ -101,7 +110,7 @@ public class MergeEntitiesInfo : ColumnRemoteData
                 && string.Equals(finite, "true", StringComparison.OrdinalIgnoreCase),
         };
         info.Icon = MetaUpgrades.UpgradeIcon.Find(upgradeIcons, collection, level);
-        infos.Add(info);
+        parsed.Add(info);
     }
 
     private void SaveIcons()
