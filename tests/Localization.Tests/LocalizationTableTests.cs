@@ -89,6 +89,7 @@ public sealed class LocalizationTableTests : IDisposable
             new() { Key = null!, Values = ["?", "?"] },
             new() { Key = "gem", Values = ["Самоцвет", "Jewel"] },
         ];
+        using var expected = LogExpect.Error("test: row 3 ");
 
         table.FillDictionary();
 

@@ -93,6 +93,7 @@ public class ColumnRemoteDataTests
     {
         var probe = Probe.Parse("Id\tValue\nold\t1");
         using var log = new LogCapture();
+        using var expected = LogExpect.Error("Probe: row 4 (*4~(3,*)) cannot be parsed");
 
         var thrown = Assert.Throws<InvalidDataException>(() => probe.OnData("Name\tId\nfirst\ta\nsecond\tb\nboom\tc\nfourth\td"));
 
@@ -112,6 +113,7 @@ public class ColumnRemoteDataTests
         var constants = new RemoteConstantsInfo { Name = "constants" };
         constants.OnData("Id\tValue\nstart_mana\t4\nmana_speed\t2");
         using var log = new LogCapture();
+        using var expected = LogExpect.Error("constants: row 4 ");
 
         Assert.Throws<NullReferenceException>(() => constants.OnData(new[] { new[] { "Id", "Value" }, new[] { "start_mana", "9" }, new[] { "x", "1" }, null!, new[] { "y", "2" } }));
 

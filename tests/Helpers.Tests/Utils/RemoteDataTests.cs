@@ -206,7 +206,8 @@ public sealed class RemoteDataTests : IDisposable
         var events = new List<string>();
         table.OnDataReady.AddListener(ok => events.Add($"ready {ok}"));
         table.OnDataUpdate.AddListener(ok => events.Add($"update {ok}"));
-        using var log = new LogCapture();
+        using var failed = LogExpect.Error("Parsing the received data failed");
+        using var thrown = LogExpect.Exception("IndexOutOfRangeException");
         table.FetchData();
         WaitReady(table);
 
