@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Core.SceneSetup;
 using Engine;
 using Game.Core.Controller;
 using Game.Economy.Data;
@@ -35,7 +36,7 @@ public class DropBenchmark
         folder = Path.Combine(Path.GetTempPath(), "merge-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         DataFolder.SetPath(folder);
-        host = new HeadlessHost(seed: 1);
+        host = new HeadlessHost(seed: 1, setup: GameSetup.Install);
         Log.ConsoleEnabled = false;
         var storage = Storage.Instance!;
         storage.InitBegin().AddSlot(() => new EconomySlot()).AddSlot(() => new MergeSlot()).AddDistributor(new LocalDistributor(1f, ".slot", string.Empty)).InitEnd();

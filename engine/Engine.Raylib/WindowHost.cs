@@ -8,10 +8,10 @@ namespace Engine.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Runs the engine in a Raylib window: opens it, installs the device backends, the input system
-/// and the render system, runs the game's boot, then loops frames until the window closes. Focus and
+/// Runs the engine in a Raylib window: opens it, begins a run, installs the device backends, the input
+/// system and the render system, runs the game's boot, then loops frames until the window closes. Focus and
 /// minimising are passed on as focus-lost and pause; closing runs the quit hooks (saves flush)
-/// before anything is unloaded.
+/// before anything is unloaded, then ends the run. Its own fields are the native window's, one per process.
 /// </summary>
 public static class WindowHost
 {
@@ -75,9 +75,10 @@ public static class WindowHost
         // so the quit hooks still run on the main thread and flush the saves.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        EngineRun? run = null;
         try
         {
-            EngineLoop.Start();
+            run = EngineLoop.Start();
             Raylib.SetWindowMinSize(160, 160);
             graphics = new RaylibGraphics();
             var input = new RaylibInput();
@@ -98,8 +99,7 @@ public static class WindowHost
         finally
         {
             EngineLoop.Shutdown();
-            Backends.Clear();
-            Clipboard.Backend = null;
+            run?.Dispose();
             graphics?.Dispose();
             graphics = null;
             if (audio != null)
@@ -109,7 +109,6 @@ public static class WindowHost
             }
 
             Raylib.CloseWindow();
-            Screen.Reset();
             IsRunning = false;
         }
 

@@ -11,8 +11,10 @@ namespace Engine;
 /// </summary>
 public sealed class Animator : Component
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private const int MaxEventRoundsPerFrame = 16;
-    private static readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private static HashSet<string> warned => state.Value.warned;
 
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
     private readonly Dictionary<int, AnimatorState> statesByHash = new();
@@ -484,5 +486,11 @@ public sealed class Animator : Component
         public float DefaultValue { get; } = defaultValue;
 
         public float Value { get; set; } = defaultValue;
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly HashSet<string> warned = new(StringComparer.Ordinal);
     }
 }

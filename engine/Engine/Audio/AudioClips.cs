@@ -7,13 +7,15 @@ namespace Engine;
 /// </summary>
 public static class AudioClips
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>The resources folder of the clips.</summary>
     public const string Folder = "Sounds";
 
-    private static readonly Dictionary<string, AudioClip?> cache = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> warned = new(StringComparer.Ordinal);
-    private static string? cacheRoot;
-    private static IAudioBackend? cacheBackend;
+    private static Dictionary<string, AudioClip?> cache => state.Value.cache;
+    private static HashSet<string> warned => state.Value.warned;
+    private static string? cacheRoot { get => state.Value.cacheRoot; set => state.Value.cacheRoot = value; }
+    private static IAudioBackend? cacheBackend { get => state.Value.cacheBackend; set => state.Value.cacheBackend = value; }
 
     /// <summary>The clip of an id, or null (with one warning per id) when it is missing or unreadable.</summary>
     public static AudioClip? Load(string id)
@@ -88,5 +90,14 @@ public static class AudioClips
         {
             Log.Warning(message);
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly Dictionary<string, AudioClip?> cache = new(StringComparer.Ordinal);
+        public readonly HashSet<string> warned = new(StringComparer.Ordinal);
+        public string? cacheRoot;
+        public IAudioBackend? cacheBackend;
     }
 }

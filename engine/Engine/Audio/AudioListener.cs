@@ -3,8 +3,10 @@ namespace Engine;
 /// <summary>The ears of the game: one global volume over every sound.</summary>
 public static class AudioListener
 {
-    private static float volume = 1f;
-    private static IAudioBackend? appliedTo;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static float volume { get => state.Value.volume; set => state.Value.volume = value; }
+    private static IAudioBackend? appliedTo { get => state.Value.appliedTo; set => state.Value.appliedTo = value; }
 
     /// <summary>The global volume, 0 (silent) to 1.</summary>
     public static float Volume
@@ -29,5 +31,12 @@ public static class AudioListener
 
         backend.SetMasterVolume(volume);
         appliedTo = backend;
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public float volume = 1f;
+        public IAudioBackend? appliedTo;
     }
 }

@@ -6,14 +6,28 @@ namespace Engine;
 /// </summary>
 public static class Backends
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>The drawing backend; null when headless.</summary>
-    public static IGraphicsBackend? Graphics { get; set; }
+    public static IGraphicsBackend? Graphics
+    {
+        get => state.Value.Graphics;
+        set => state.Value.Graphics = value;
+    }
 
     /// <summary>The device input; null when headless (tests inject pointer events directly).</summary>
-    public static IInputBackend? Input { get; set; }
+    public static IInputBackend? Input
+    {
+        get => state.Value.Input;
+        set => state.Value.Input = value;
+    }
 
     /// <summary>The sound device; null when headless.</summary>
-    public static IAudioBackend? Audio { get; set; }
+    public static IAudioBackend? Audio
+    {
+        get => state.Value.Audio;
+        set => state.Value.Audio = value;
+    }
 
     /// <summary>Drops every backend (the run ended).</summary>
     public static void Clear()
@@ -21,5 +35,13 @@ public static class Backends
         Graphics = null;
         Input = null;
         Audio = null;
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public IGraphicsBackend? Graphics;
+        public IInputBackend? Input;
+        public IAudioBackend? Audio;
     }
 }

@@ -8,10 +8,16 @@ namespace Engine;
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
 
     /// <summary>The context the running host installed, if any.</summary>
-    public static MainThreadContext? Installed { get; internal set; }
+    public static MainThreadContext? Installed
+    {
+        get => state.Value.Installed;
+        internal set => state.Value.Installed = value;
+    }
 
     /// <summary>Queues a callback for the next pump.</summary>
     public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
@@ -51,5 +57,11 @@ public sealed class MainThreadContext : SynchronizationContext
                 Log.Exception(e);
             }
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public MainThreadContext? Installed;
     }
 }

@@ -6,7 +6,9 @@ namespace Engine;
 /// </summary>
 public static class Rng
 {
-    private static Random random = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static Random random { get => state.Value.random; set => state.Value.random = value; }
 
     /// <summary>Restarts the sequence from a seed (tests use this for repeatable draws).</summary>
     public static void Seed(int seed) => random = new Random(seed);
@@ -27,4 +29,10 @@ public static class Rng
 
     /// <summary>A number in [0, 1], both ends included.</summary>
     public static float Value => (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public Random random = new();
+    }
 }

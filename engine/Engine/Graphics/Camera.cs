@@ -10,7 +10,9 @@ namespace Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> cameras = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<Camera> cameras => state.Value.cameras;
 
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -126,4 +128,10 @@ public sealed class Camera : Component
     // A camera of an earlier run (its host never shut down) or of an unloaded scene.
     private static bool IsStale(Camera c) =>
         c.IsDestroyed || c.SceneObject.Scene is not { } scene || (scene != Scenes.Active && scene != Scenes.Persistent);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<Camera> cameras = new();
+    }
 }

@@ -8,9 +8,11 @@ namespace Engine;
 /// </summary>
 public static class Primitives
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private const int Slices = 10;
     private const int Stacks = 6;
-    private static readonly Dictionary<PrimitiveShape, Mesh> cache = new();
+    private static Dictionary<PrimitiveShape, Mesh> cache => state.Value.cache;
 
     /// <summary>The shared 1×1×1 box.</summary>
     public static Mesh Cube => Get(PrimitiveShape.Cube);
@@ -156,5 +158,11 @@ public static class Primitives
         var centre = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta)) * ring;
         var n = new Vector3(MathF.Cos(phi) * MathF.Cos(theta), MathF.Sin(phi), MathF.Cos(phi) * MathF.Sin(theta));
         return (centre + n * tube, n);
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly Dictionary<PrimitiveShape, Mesh> cache = new();
     }
 }

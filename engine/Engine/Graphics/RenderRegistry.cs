@@ -3,8 +3,10 @@ namespace Engine;
 /// <summary>The renderers and world labels that are enabled, in the order they were enabled.</summary>
 internal static class RenderRegistry
 {
-    private static readonly List<Renderer> renderers = new();
-    private static readonly List<WorldText> texts = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<Renderer> renderers => state.Value.renderers;
+    private static List<WorldText> texts => state.Value.texts;
 
     public static List<Renderer> Renderers => Purge(renderers);
 
@@ -31,5 +33,12 @@ internal static class RenderRegistry
         }
 
         return list;
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<Renderer> renderers = new();
+        public readonly List<WorldText> texts = new();
     }
 }

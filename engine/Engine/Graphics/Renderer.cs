@@ -8,11 +8,13 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Component
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private Material? material;
     private bool ownsMaterial;
 
     /// <summary>The white lit material that renderers without one use.</summary>
-    public static Material DefaultMaterial { get; } = new(Color.White, "default");
+    public static Material DefaultMaterial => state.Value.DefaultMaterial;
 
     /// <summary>The material, possibly shared with other renderers; changing it changes them all.</summary>
     public Material SharedMaterial
@@ -91,4 +93,10 @@ public abstract class Renderer : Component
 
     /// <inheritdoc />
     protected internal override void OnCloned(Component source) => ownsMaterial = false;
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public Material DefaultMaterial = new(Color.White, "default");
+    }
 }

@@ -6,6 +6,8 @@ namespace Engine;
 /// </summary>
 public static class Screen
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>Width of a headless screen.</summary>
     public const int DefaultWidth = 540;
 
@@ -16,13 +18,25 @@ public static class Screen
     public const float DefaultDpi = 96f;
 
     /// <summary>Width in pixels.</summary>
-    public static int Width { get; private set; } = DefaultWidth;
+    public static int Width
+    {
+        get => state.Value.Width;
+        private set => state.Value.Width = value;
+    }
 
     /// <summary>Height in pixels.</summary>
-    public static int Height { get; private set; } = DefaultHeight;
+    public static int Height
+    {
+        get => state.Value.Height;
+        private set => state.Value.Height = value;
+    }
 
     /// <summary>Dots per inch of the screen.</summary>
-    public static float Dpi { get; private set; } = DefaultDpi;
+    public static float Dpi
+    {
+        get => state.Value.Dpi;
+        private set => state.Value.Dpi = value;
+    }
 
     /// <summary>The part of the screen free of notches and bars: the whole window on desktop.</summary>
     public static RectInt SafeArea => new(0, 0, Width, Height);
@@ -40,11 +54,11 @@ public static class Screen
     /// <summary>Sets the dots per inch; a value that is not positive and finite falls back to the default.</summary>
     public static void SetDpi(float dpi) => Dpi = float.IsFinite(dpi) && dpi > 0 ? dpi : DefaultDpi;
 
-    /// <summary>Back to the headless screen.</summary>
-    public static void Reset()
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
     {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
-        Dpi = DefaultDpi;
+        public int Width = DefaultWidth;
+        public int Height = DefaultHeight;
+        public float Dpi = DefaultDpi;
     }
 }

@@ -9,9 +9,11 @@ namespace Engine;
 /// </summary>
 internal static class WorldTextPass
 {
-    private static UiVertex[] vertices = new UiVertex[600];
-    private static int count;
-    private static Texture? batchTexture;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static UiVertex[] vertices { get => state.Value.vertices; set => state.Value.vertices = value; }
+    private static int count { get => state.Value.count; set => state.Value.count = value; }
+    private static Texture? batchTexture { get => state.Value.batchTexture; set => state.Value.batchTexture = value; }
 
     public static void Draw(IGraphicsBackend backend, Camera camera)
     {
@@ -68,7 +70,7 @@ internal static class WorldTextPass
     {
         if (count + more > vertices.Length)
         {
-            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, count + more));
+            Array.Resize(ref state.Value.vertices, Math.Max(vertices.Length * 2, count + more));
         }
     }
 
@@ -79,5 +81,13 @@ internal static class WorldTextPass
             backend.DrawTriangles2D(vertices.AsSpan(0, count), batchTexture);
             count = 0;
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public UiVertex[] vertices = new UiVertex[600];
+        public int count;
+        public Texture? batchTexture;
     }
 }

@@ -9,16 +9,26 @@ namespace Engine;
 public static class EngineLoop
 {
     private const int MaxFixedStepsPerFrame = 8;
-    private static readonly List<IFrameSystem> systems = new();
-    private static readonly Scratch<IFrameSystem> systemScratch = new();
-    private static MainThreadContext context = new();
-    private static double fixedAccumulator;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<IFrameSystem> systems => state.Value.systems;
+    private static Scratch<IFrameSystem> systemScratch => state.Value.systemScratch;
+    private static MainThreadContext context => state.Value.context;
+    private static double fixedAccumulator { get => state.Value.fixedAccumulator; set => state.Value.fixedAccumulator = value; }
 
     /// <summary>Whether a host has started the engine and not yet shut it down.</summary>
-    public static bool IsRunning { get; private set; }
+    public static bool IsRunning
+    {
+        get => state.Value.IsRunning;
+        private set => state.Value.IsRunning = value;
+    }
 
     /// <summary>Raised once when the application is about to quit, before the components hear of it.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => state.Value.Quitting += value;
+        remove => state.Value.Quitting -= value;
+    }
 
     /// <summary>Adds a system that runs at the frame's phases, in order of adding.</summary>
     public static void AddSystem(IFrameSystem system)
@@ -46,15 +56,15 @@ public static class EngineLoop
         return null;
     }
 
-    /// <summary>Resets all engine state for a new run and installs the main-thread context on this thread.</summary>
-    public static void Start()
+    /// <summary>Begins a new run (every facade back at its defaults) and installs its main-thread context on this thread.</summary>
+    public static EngineRun Start()
     {
-        ResetState();
+        var run = EngineRun.Begin();
         Log.BindMainThread();
-        context = new MainThreadContext();
         MainThreadContext.Installed = context;
         SynchronizationContext.SetSynchronizationContext(context);
         IsRunning = true;
+        return run;
     }
 
     /// <summary>Runs one frame with the given real delta in seconds.</summary>
@@ -109,7 +119,7 @@ public static class EngineLoop
             return;
         }
 
-        Log.Guard(Quitting);
+        Log.Guard(state.Value.Quitting);
 
         World.Broadcast(c => c.OnApplicationQuit());
         Scenes.Unload(Scenes.Active);
@@ -152,17 +162,14 @@ public static class EngineLoop
         systemScratch.Clear(count);
     }
 
-    private static void ResetState()
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
     {
-        systems.Clear();
-        Quitting = null;
-        fixedAccumulator = 0;
-        Time.Reset();
-        Timers.Reset();
-        Routines.Reset();
-        Delayed.Reset();
-        World.Reset();
-        Scenes.Reset();
-        DataAssets.Reset();
+        public readonly List<IFrameSystem> systems = new();
+        public readonly Scratch<IFrameSystem> systemScratch = new();
+        public readonly MainThreadContext context = new();
+        public double fixedAccumulator;
+        public bool IsRunning;
+        public Action? Quitting;
     }
 }

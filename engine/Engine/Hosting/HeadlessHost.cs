@@ -2,21 +2,29 @@ namespace Engine;
 
 /// <summary>
 /// Runs the engine with no window under a manual clock: tests step frames and time exactly.
-/// Creating one resets all engine state; disposing it runs the quit and destroy hooks.
+/// Creating one begins a new run, so every facade starts from its defaults; disposing it runs the quit and
+/// destroy hooks and ends the run.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly EngineRun run;
+
     /// <summary>The frame length used when none is given.</summary>
     public const float DefaultFrame = 1f / 60f;
 
-    /// <summary>Starts a fresh run, optionally with a fixed random seed.</summary>
-    public HeadlessHost(int? seed = null)
+    /// <summary>
+    /// Starts a fresh run, optionally with a fixed random seed, then runs the setup (the same one a window
+    /// host's boot runs, so tests see the systems and scenes the game does).
+    /// </summary>
+    public HeadlessHost(int? seed = null, Action? setup = null)
     {
-        EngineLoop.Start();
+        run = EngineLoop.Start();
         if (seed.HasValue)
         {
             Rng.Seed(seed.Value);
         }
+
+        setup?.Invoke();
     }
 
     /// <summary>Runs one frame of the given real length.</summary>
@@ -65,5 +73,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose() => EngineLoop.Shutdown();
+    public void Dispose()
+    {
+        // A host disposed after a newer one began must not end the newer run.
+        if (EngineRun.Current == run)
+        {
+            EngineLoop.Shutdown();
+        }
+
+        run.Dispose();
+    }
 }

@@ -10,7 +10,9 @@ namespace Engine;
 public sealed class BoardInputSurface : Component,
     IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    private static readonly List<BoardInputSurface> surfaces = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<BoardInputSurface> surfaces => state.Value.surfaces;
 
     /// <summary>The surface in use, or null.</summary>
     public static BoardInputSurface? Current
@@ -81,4 +83,10 @@ public sealed class BoardInputSurface : Component,
 
     /// <inheritdoc />
     protected internal override void OnDisable() => surfaces.Remove(this);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<BoardInputSurface> surfaces = new();
+    }
 }

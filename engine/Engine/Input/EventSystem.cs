@@ -13,11 +13,17 @@ namespace Engine;
 /// </summary>
 public static class EventSystem
 {
-    private static readonly List<PointerState> pointers = new();
-    private static bool prepared;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<PointerState> pointers => state.Value.pointers;
+    private static bool prepared { get => state.Value.prepared; set => state.Value.prepared = value; }
 
     /// <summary>Distance in pixels at 96 dpi that a pressed pointer must move before a drag begins.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold
+    {
+        get => state.Value.DragThreshold;
+        set => state.Value.DragThreshold = value;
+    }
 
     /// <summary>The drag threshold for this screen's dpi.</summary>
     public static float ScaledDragThreshold => DragThreshold * Input.Dpi / 96f;
@@ -52,14 +58,6 @@ public static class EventSystem
         UiRaycaster.Prepare();
         prepared = true;
         return UiRaycaster.Raycast(screenPoint);
-    }
-
-    /// <summary>Forgets every pointer (no calls are made) and restores the threshold.</summary>
-    public static void Reset()
-    {
-        pointers.Clear();
-        prepared = false;
-        DragThreshold = 10f;
     }
 
     /// <summary>Marks the UI preparation stale at the start of a frame's input.</summary>
@@ -359,5 +357,13 @@ public static class EventSystem
     private sealed class PointerState(PointerEventData data)
     {
         public PointerEventData Data { get; } = data;
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<PointerState> pointers = new();
+        public bool prepared;
+        public float DragThreshold = 10f;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Engine;
@@ -12,39 +13,53 @@ namespace Engine;
 /// </summary>
 public static class Input
 {
-    private static readonly Key[] allKeys = Enum.GetValues<Key>();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static readonly ImmutableArray<Key> allKeys = [.. Enum.GetValues<Key>()];
     private static readonly int keySlots = allKeys.Max(k => (int)k) + 1;
-    private static readonly bool[] held = new bool[keySlots];
-    private static readonly bool[] pressed = new bool[keySlots];
-    private static readonly bool[] released = new bool[keySlots];
-    private static readonly bool[] mouseHeld = new bool[3];
-    private static readonly bool[] mousePressed = new bool[3];
-    private static readonly bool[] mouseReleased = new bool[3];
-    private static readonly List<RawPointerEvent> injectedPointers = new();
-    private static readonly List<(Key Key, bool Down)> injectedKeys = new();
-    private static readonly List<Key> releaseNextFrame = new();
-    private static readonly List<Finger> fingers = new();
-    private static readonly List<Touch> touches = new();
-    private static float injectedWheel;
-    private static float? dpiOverride;
-    private static float shakeRemaining;
-    private static int shakeFrames;
-    private static Vector3 restingAcceleration = new(0, 0, -1);
-    private static bool secondActive;
-    private static bool secondMirrored;
-    private static Vector2 secondAnchor;
-    private static Vector2 secondPosition;
-    private static bool previousLeft;
-    private static Vector2 previousMouse;
+    private static bool[] held => state.Value.held;
+    private static bool[] pressed => state.Value.pressed;
+    private static bool[] released => state.Value.released;
+    private static bool[] mouseHeld => state.Value.mouseHeld;
+    private static bool[] mousePressed => state.Value.mousePressed;
+    private static bool[] mouseReleased => state.Value.mouseReleased;
+    private static List<RawPointerEvent> injectedPointers => state.Value.injectedPointers;
+    private static List<(Key Key, bool Down)> injectedKeys => state.Value.injectedKeys;
+    private static List<Key> releaseNextFrame => state.Value.releaseNextFrame;
+    private static List<Finger> fingers => state.Value.fingers;
+    private static List<Touch> touches => state.Value.touches;
+    private static float injectedWheel { get => state.Value.injectedWheel; set => state.Value.injectedWheel = value; }
+    private static float? dpiOverride { get => state.Value.dpiOverride; set => state.Value.dpiOverride = value; }
+    private static float shakeRemaining { get => state.Value.shakeRemaining; set => state.Value.shakeRemaining = value; }
+    private static int shakeFrames { get => state.Value.shakeFrames; set => state.Value.shakeFrames = value; }
+    private static Vector3 restingAcceleration { get => state.Value.restingAcceleration; set => state.Value.restingAcceleration = value; }
+    private static bool secondActive { get => state.Value.secondActive; set => state.Value.secondActive = value; }
+    private static bool secondMirrored { get => state.Value.secondMirrored; set => state.Value.secondMirrored = value; }
+    private static Vector2 secondAnchor { get => state.Value.secondAnchor; set => state.Value.secondAnchor = value; }
+    private static Vector2 secondPosition { get => state.Value.secondPosition; set => state.Value.secondPosition = value; }
+    private static bool previousLeft { get => state.Value.previousLeft; set => state.Value.previousLeft = value; }
+    private static Vector2 previousMouse { get => state.Value.previousMouse; set => state.Value.previousMouse = value; }
 
     /// <summary>The mouse (or pointer 0) position in y-up screen pixels.</summary>
-    public static Vector2 MousePosition { get; private set; }
+    public static Vector2 MousePosition
+    {
+        get => state.Value.MousePosition;
+        private set => state.Value.MousePosition = value;
+    }
 
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
-    public static float MouseWheel { get; private set; }
+    public static float MouseWheel
+    {
+        get => state.Value.MouseWheel;
+        private set => state.Value.MouseWheel = value;
+    }
 
     /// <summary>Acceleration in g: constant (0, 0, −1) on desktop; tests and <see cref="SimulateShake"/> set it.</summary>
-    public static Vector3 Accelerometer { get; set; } = new(0, 0, -1);
+    public static Vector3 Accelerometer
+    {
+        get => state.Value.Accelerometer;
+        set => state.Value.Accelerometer = value;
+    }
 
     /// <summary>Screen dots per inch: the injected value, else the device's, else the screen's (96 by default).</summary>
     public static float Dpi
@@ -64,7 +79,11 @@ public static class Input
     }
 
     /// <summary>Where the simulated second finger starts relative to the cursor while finger 0 is down (in pixels at 96 dpi).</summary>
-    public static Vector2 SecondFingerOffset { get; set; } = new(120, 0);
+    public static Vector2 SecondFingerOffset
+    {
+        get => state.Value.SecondFingerOffset;
+        set => state.Value.SecondFingerOffset = value;
+    }
 
     /// <summary>Number of fingers this frame (including ones lifted this frame).</summary>
     public static int TouchCount => touches.Count;
@@ -131,33 +150,6 @@ public static class Input
         }
 
         shakeRemaining = Math.Max(shakeRemaining, seconds);
-    }
-
-    /// <summary>Forgets every key, button, finger and injected event; dpi and accelerometer back to their defaults.</summary>
-    public static void Reset()
-    {
-        Array.Clear(held);
-        Array.Clear(pressed);
-        Array.Clear(released);
-        Array.Clear(mouseHeld);
-        Array.Clear(mousePressed);
-        Array.Clear(mouseReleased);
-        injectedPointers.Clear();
-        injectedKeys.Clear();
-        releaseNextFrame.Clear();
-        fingers.Clear();
-        touches.Clear();
-        injectedWheel = 0;
-        dpiOverride = null;
-        shakeRemaining = 0;
-        Accelerometer = new Vector3(0, 0, -1);
-        restingAcceleration = Accelerometer;
-        secondActive = false;
-        previousLeft = false;
-        MousePosition = Vector2.Zero;
-        previousMouse = Vector2.Zero;
-        MouseWheel = 0;
-        SecondFingerOffset = new Vector2(120, 0);
     }
 
     /// <summary>Clears the one-frame flags and releases one-frame key presses.</summary>
@@ -424,4 +416,35 @@ public static class Input
     private static int Slot(Key key) => (int)key >= 0 && (int)key < keySlots ? (int)key : -1;
 
     private readonly record struct Finger(int Id, Vector2 Position, Vector2 Delta, bool Began, bool Moved, bool Ended);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly bool[] held = new bool[keySlots];
+        public readonly bool[] pressed = new bool[keySlots];
+        public readonly bool[] released = new bool[keySlots];
+        public readonly bool[] mouseHeld = new bool[3];
+        public readonly bool[] mousePressed = new bool[3];
+        public readonly bool[] mouseReleased = new bool[3];
+        public readonly List<RawPointerEvent> injectedPointers = new();
+        public readonly List<(Key Key, bool Down)> injectedKeys = new();
+        public readonly List<Key> releaseNextFrame = new();
+        public readonly List<Finger> fingers = new();
+        public readonly List<Touch> touches = new();
+        public float injectedWheel;
+        public float? dpiOverride;
+        public float shakeRemaining;
+        public int shakeFrames;
+        public Vector3 restingAcceleration = new(0, 0, -1);
+        public bool secondActive;
+        public bool secondMirrored;
+        public Vector2 secondAnchor;
+        public Vector2 secondPosition;
+        public bool previousLeft;
+        public Vector2 previousMouse;
+        public Vector2 MousePosition;
+        public float MouseWheel;
+        public Vector3 Accelerometer = new(0, 0, -1);
+        public Vector2 SecondFingerOffset = new(120, 0);
+    }
 }

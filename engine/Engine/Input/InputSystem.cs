@@ -2,19 +2,12 @@ namespace Engine;
 
 /// <summary>
 /// Reads input at the start of every frame and dispatches the pointer events: the device when a
-/// backend is installed, then whatever tests injected. Hosts add one to the engine loop; making one
-/// starts from a clean input state.
+/// backend is installed, then whatever tests injected. Hosts add one to the engine loop; the input
+/// and pointer state belong to the run, so each run starts clean.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
     private readonly List<RawPointerEvent> events = new();
-
-    /// <summary>Makes the system and clears the input and pointer state.</summary>
-    public InputSystem()
-    {
-        Input.Reset();
-        EventSystem.Reset();
-    }
 
     /// <inheritdoc />
     public void Run(FramePhase phase)

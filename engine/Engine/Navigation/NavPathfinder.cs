@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Engine;
@@ -5,7 +6,7 @@ namespace Engine;
 /// <summary>A* over a grid's cells with reused buffers, then string pulling where the way is clear.</summary>
 internal sealed class NavPathfinder
 {
-    private static readonly (int Dx, int Dy)[] Steps =
+    private static readonly ImmutableArray<(int Dx, int Dy)> Steps =
     [
         (1, 0), (-1, 0), (0, 1), (0, -1),
         (1, 1), (1, -1), (-1, 1), (-1, -1),

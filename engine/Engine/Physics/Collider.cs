@@ -8,7 +8,9 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static readonly List<Collider> active = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<Collider> active => state.Value.active;
 
     /// <summary>The colliders that take part in ray casts now, in the order they were enabled.</summary>
     internal static List<Collider> Active => active;
@@ -45,4 +47,10 @@ public abstract class Collider : Component
 
     /// <inheritdoc />
     protected internal override void OnDisable() => active.Remove(this);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<Collider> active = new();
+    }
 }

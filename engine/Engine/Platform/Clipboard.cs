@@ -3,10 +3,16 @@ namespace Engine;
 /// <summary>The system clipboard; without an installed backend (headless runs, tests) it keeps the text in memory.</summary>
 public static class Clipboard
 {
-    private static string memory = string.Empty;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static string memory { get => state.Value.memory; set => state.Value.memory = value; }
 
     /// <summary>The window backend's clipboard; null falls back to memory.</summary>
-    public static IClipboardBackend? Backend { get; set; }
+    public static IClipboardBackend? Backend
+    {
+        get => state.Value.Backend;
+        set => state.Value.Backend = value;
+    }
 
     /// <summary>Puts text on the clipboard; null puts an empty text.</summary>
     public static void SetText(string text)
@@ -24,4 +30,11 @@ public static class Clipboard
 
     /// <summary>The clipboard's text; empty when it holds none.</summary>
     public static string GetText() => Backend == null ? memory : Backend.GetText() ?? string.Empty;
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public string memory = string.Empty;
+        public IClipboardBackend? Backend;
+    }
 }

@@ -10,13 +10,19 @@ namespace Engine;
 /// </summary>
 public static class Log
 {
-    private static readonly ConcurrentQueue<(string Message, string StackTrace, LogLevel Level)> pending = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static ConcurrentQueue<(string Message, string StackTrace, LogLevel Level)> pending => state.Value.pending;
     private static readonly object fileLock = new();
     private static StreamWriter? fileSink;
-    private static int mainThreadId = Environment.CurrentManagedThreadId;
+    private static int mainThreadId { get => state.Value.mainThreadId; set => state.Value.mainThreadId = value; }
 
     /// <summary>Raised on the main thread for every line: message, stack trace (may be empty), level.</summary>
-    public static event Action<string, string, LogLevel>? MessageReceived;
+    public static event Action<string, string, LogLevel>? MessageReceived
+    {
+        add => state.Value.MessageReceived += value;
+        remove => state.Value.MessageReceived -= value;
+    }
 
     /// <summary>
     /// Raised for every line on the thread that writes it, before any level filter. It belongs to the
@@ -25,7 +31,11 @@ public static class Log
     public static event Action<string, string, LogLevel>? LineWritten;
 
     /// <summary>Whether lines are echoed to the console (on by default, tests may turn it off).</summary>
-    public static bool ConsoleEnabled { get; set; } = true;
+    public static bool ConsoleEnabled
+    {
+        get => state.Value.ConsoleEnabled;
+        set => state.Value.ConsoleEnabled = value;
+    }
 
     /// <summary>The lowest level written to the sinks; the callback sees every line.</summary>
     public static LogLevel MinimumSinkLevel { get; set; } = LogLevel.Info;
@@ -124,11 +134,11 @@ public static class Log
     }
 
     /// <summary>Drops every callback listener; hosts call it when a run ends.</summary>
-    public static void ResetListeners() => MessageReceived = null;
+    public static void ResetListeners() => state.Value.MessageReceived = null;
 
     private static void Deliver(string message, string stackTrace, LogLevel level)
     {
-        var handlers = MessageReceived;
+        var handlers = state.Value.MessageReceived;
         if (handlers == null)
         {
             return;
@@ -199,5 +209,14 @@ public static class Log
                 fileSink.WriteLine(stackTrace);
             }
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly ConcurrentQueue<(string Message, string StackTrace, LogLevel Level)> pending = new();
+        public int mainThreadId = Environment.CurrentManagedThreadId;
+        public Action<string, string, LogLevel>? MessageReceived;
+        public bool ConsoleEnabled = true;
     }
 }

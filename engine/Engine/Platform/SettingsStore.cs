@@ -10,6 +10,8 @@ namespace Engine;
 /// </summary>
 public static class SettingsStore
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>Name of the settings file in the data folder.</summary>
     public const string FileName = "settings.json";
 
@@ -18,7 +20,7 @@ public static class SettingsStore
     private const string StringSection = "string";
 
     private static readonly object gate = new();
-    private static Dictionary<string, object>? values;
+    private static Dictionary<string, object>? values { get => state.Value.values; set => state.Value.values = value; }
 
     /// <summary>The int stored under the key; the default when missing or not an int.</summary>
     public static int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue);
@@ -260,5 +262,11 @@ public static class SettingsStore
         {
             writer.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public Dictionary<string, object>? values;
     }
 }

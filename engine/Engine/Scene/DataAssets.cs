@@ -3,7 +3,9 @@ namespace Engine;
 /// <summary>The run's data assets: one instance per type, made on first request, dropped when the run ends.</summary>
 public static class DataAssets
 {
-    private static readonly List<DataAsset> assets = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<DataAsset> assets => state.Value.assets;
 
     /// <summary>The asset of a type, made (and its loaded hook run) on first request.</summary>
     public static T Get<T>() where T : DataAsset, new()
@@ -37,5 +39,9 @@ public static class DataAssets
         return asset;
     }
 
-    internal static void Reset() => assets.Clear();
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<DataAsset> assets = new();
+    }
 }

@@ -8,20 +8,34 @@ namespace Engine;
 /// </summary>
 public static class Scenes
 {
-    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
-    private static string? pendingLoad;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static Dictionary<string, Action<Scene>> builders => state.Value.builders;
+    private static string? pendingLoad { get => state.Value.pendingLoad; set => state.Value.pendingLoad = value; }
 
     /// <summary>The scene objects join when made without a parent.</summary>
-    public static Scene Active { get; private set; } = new("Empty");
+    public static Scene Active
+    {
+        get => state.Value.Active;
+        private set => state.Value.Active = value;
+    }
 
     /// <summary>The scene of objects kept across loads.</summary>
-    public static Scene Persistent { get; private set; } = new("Persistent");
+    public static Scene Persistent
+    {
+        get => state.Value.Persistent;
+        private set => state.Value.Persistent = value;
+    }
 
     /// <summary>The name of the scene waiting to load at the end of this frame, if any.</summary>
     public static string? PendingLoad => pendingLoad;
 
     /// <summary>Raised after a scene is built and awake, with its name.</summary>
-    public static event Action<string>? Loaded;
+    public static event Action<string>? Loaded
+    {
+        add => state.Value.Loaded += value;
+        remove => state.Value.Loaded -= value;
+    }
 
     internal static Scene SceneForNewObjects => Active;
 
@@ -116,7 +130,7 @@ public static class Scenes
             root.AwakeTree();
         }
 
-        Loaded?.Invoke(name);
+        state.Value.Loaded?.Invoke(name);
     }
 
     internal static void Unload(Scene scene)
@@ -129,14 +143,15 @@ public static class Scenes
         scene.IsUnloaded = true;
     }
 
-    internal static void Reset()
-    {
-        builders.Clear();
-        pendingLoad = null;
-        Loaded = null;
-        Active = new Scene("Empty");
-        Persistent = new Scene("Persistent");
-    }
-
     private static void Destroy(SceneObject root) => SceneObject.Destroy(root);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+        public string? pendingLoad;
+        public Scene Active = new("Empty");
+        public Scene Persistent = new("Persistent");
+        public Action<string>? Loaded;
+    }
 }

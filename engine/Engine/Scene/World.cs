@@ -8,14 +8,16 @@ namespace Engine;
 /// </summary>
 internal static class World
 {
-    private static readonly List<Component> updaters = new();
-    private static readonly List<Component> lateUpdaters = new();
-    private static readonly List<Component> fixedUpdaters = new();
-    private static readonly List<Component> all = new();
-    private static readonly List<Component> pendingStart = new();
-    private static readonly List<object> destroyQueue = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<Component> updaters => state.Value.updaters;
+    private static List<Component> lateUpdaters => state.Value.lateUpdaters;
+    private static List<Component> fixedUpdaters => state.Value.fixedUpdaters;
+    private static List<Component> all => state.Value.all;
+    private static List<Component> pendingStart => state.Value.pendingStart;
+    private static List<object> destroyQueue => state.Value.destroyQueue;
     private static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> overrides = new();
-    private static readonly Scratch<Component> phaseScratch = new();
+    private static Scratch<Component> phaseScratch => state.Value.phaseScratch;
 
     /// <summary>Components awake this run, in the order they awoke.</summary>
     public static IReadOnlyList<Component> All => all;
@@ -157,16 +159,6 @@ internal static class World
         }
     }
 
-    public static void Reset()
-    {
-        updaters.Clear();
-        lateUpdaters.Clear();
-        fixedUpdaters.Clear();
-        all.Clear();
-        pendingStart.Clear();
-        destroyQueue.Clear();
-    }
-
     private static void Unregister(Component c)
     {
         all.Remove(c);
@@ -214,5 +206,17 @@ internal static class World
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
         return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<Component> updaters = new();
+        public readonly List<Component> lateUpdaters = new();
+        public readonly List<Component> fixedUpdaters = new();
+        public readonly List<Component> all = new();
+        public readonly List<Component> pendingStart = new();
+        public readonly List<object> destroyQueue = new();
+        public readonly Scratch<Component> phaseScratch = new();
     }
 }

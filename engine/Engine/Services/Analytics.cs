@@ -10,13 +10,19 @@ namespace Engine;
 /// </summary>
 public static class Analytics
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>The file in the data folder that collects the reports.</summary>
     public const string FileName = "analytics.jsonl";
 
     private static readonly object gate = new();
 
     /// <summary>Raised with every report after it was written.</summary>
-    public static event Action<MissionEvent>? Reported;
+    public static event Action<MissionEvent>? Reported
+    {
+        add => state.Value.Reported += value;
+        remove => state.Value.Reported -= value;
+    }
 
     /// <summary>The full path of the reports file.</summary>
     public static string FilePath => Path.Combine(DataFolder.Path, FileName);
@@ -43,7 +49,7 @@ public static class Analytics
         Append(e);
         try
         {
-            Reported?.Invoke(e);
+            state.Value.Reported?.Invoke(e);
         }
         catch (Exception ex)
         {
@@ -88,5 +94,11 @@ public static class Analytics
 
         buffer.Write("\n"u8);
         return buffer.ToArray();
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public Action<MissionEvent>? Reported;
     }
 }

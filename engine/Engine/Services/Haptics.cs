@@ -3,11 +3,21 @@ namespace Engine;
 /// <summary>Haptic pulses: a desktop has no motor, so each pulse is only a debug line (and an event for tools and tests).</summary>
 public static class Haptics
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>Whether each pulse writes its line to the log.</summary>
-    public static bool LogPulses { get; set; } = true;
+    public static bool LogPulses
+    {
+        get => state.Value.LogPulses;
+        set => state.Value.LogPulses = value;
+    }
 
     /// <summary>Raised for every pulse.</summary>
-    public static event Action<HapticStrength>? Pulsed;
+    public static event Action<HapticStrength>? Pulsed
+    {
+        add => state.Value.Pulsed += value;
+        remove => state.Value.Pulsed -= value;
+    }
 
     /// <summary>A light pulse.</summary>
     public static void Light() => Pulse(HapticStrength.Light);
@@ -33,11 +43,18 @@ public static class Haptics
 
         try
         {
-            Pulsed?.Invoke(strength);
+            state.Value.Pulsed?.Invoke(strength);
         }
         catch (Exception e)
         {
             Log.Exception(e);
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public bool LogPulses = true;
+        public Action<HapticStrength>? Pulsed;
     }
 }

@@ -11,20 +11,22 @@ namespace Engine;
 /// </summary>
 public static class RewardedVideo
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>Settings key of the mode.</summary>
     public const string SettingKey = "ads_mode";
 
     /// <summary>Environment variable of the mode; it wins over the setting.</summary>
     public const string EnvironmentVariable = "MTD_ADS_MODE";
 
-    private static RewardedVideoSystem? system;
-    private static RewardedVideoMode mode = RewardedVideoMode.Always;
-    private static double readyAt;
-    private static bool lastReady;
-    private static Show? current;
-    private static double autoCompleteAt = double.PositiveInfinity;
+    private static RewardedVideoSystem? system { get => state.Value.system; set => state.Value.system = value; }
+    private static RewardedVideoMode mode { get => state.Value.mode; set => state.Value.mode = value; }
+    private static double readyAt { get => state.Value.readyAt; set => state.Value.readyAt = value; }
+    private static bool lastReady { get => state.Value.lastReady; set => state.Value.lastReady = value; }
+    private static Show? current { get => state.Value.current; set => state.Value.current = value; }
+    private static double autoCompleteAt { get => state.Value.autoCompleteAt; set => state.Value.autoCompleteAt = value; }
 
-    private static Action<bool>? readyChanged;
+    private static Action<bool>? readyChanged { get => state.Value.readyChanged; set => state.Value.readyChanged = value; }
 
     /// <summary>Raised with the new flag whenever the ready state changes.</summary>
     public static event Action<bool>? ReadyChanged
@@ -42,10 +44,18 @@ public static class RewardedVideo
     /// Shows the modal for a placement; it must call the given action once, with true when the reward
     /// was earned. Null: the modal completes by itself with the reward.
     /// </summary>
-    public static Action<string, Action<bool>>? ModalPresenter { get; set; }
+    public static Action<string, Action<bool>>? ModalPresenter
+    {
+        get => state.Value.ModalPresenter;
+        set => state.Value.ModalPresenter = value;
+    }
 
     /// <summary>Real seconds the self-completing modal lasts.</summary>
-    public static float SimulatedDuration { get; set; } = 1f;
+    public static float SimulatedDuration
+    {
+        get => state.Value.SimulatedDuration;
+        set => state.Value.SimulatedDuration = value;
+    }
 
     /// <summary>The mode in force.</summary>
     public static RewardedVideoMode Mode
@@ -240,5 +250,19 @@ public static class RewardedVideo
         public Action? OnClosed { get; } = onClosed;
 
         public bool Done { get; set; }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public RewardedVideoSystem? system;
+        public RewardedVideoMode mode = RewardedVideoMode.Always;
+        public double readyAt;
+        public bool lastReady;
+        public Show? current;
+        public double autoCompleteAt = double.PositiveInfinity;
+        public Action<bool>? readyChanged;
+        public Action<string, Action<bool>>? ModalPresenter;
+        public float SimulatedDuration = 1f;
     }
 }

@@ -6,8 +6,10 @@ namespace Engine;
 /// </summary>
 public static class Delayed
 {
-    private static readonly List<DelayedCall> calls = new();
-    private static readonly Scratch<DelayedCall> scratch = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<DelayedCall> calls => state.Value.calls;
+    private static Scratch<DelayedCall> scratch => state.Value.scratch;
 
     /// <summary>Calls the action after a delay; real time ignores the time scale.</summary>
     public static DelayedCall Call(object? owner, float delay, Action action, bool realTime = false)
@@ -68,12 +70,17 @@ public static class Delayed
         calls.RemoveAll(static c => c.IsDone);
     }
 
-    internal static void Reset() => calls.Clear();
-
     private static bool IsOwnerGone(object? owner) => owner switch
     {
         SceneObject o => o.IsDestroyed,
         Component c => c.IsDestroyed,
         _ => false,
     };
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<DelayedCall> calls = new();
+        public readonly Scratch<DelayedCall> scratch = new();
+    }
 }

@@ -5,8 +5,10 @@ namespace Engine;
 /// <summary>The scheduler of routines; the frame loop resumes them once per frame.</summary>
 internal static class Routines
 {
-    private static readonly List<Routine> running = new();
-    private static readonly Scratch<Routine> scratch = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<Routine> running => state.Value.running;
+    private static Scratch<Routine> scratch => state.Value.scratch;
 
     public static Routine? Start(Component? owner, IEnumerator body)
     {
@@ -45,8 +47,6 @@ internal static class Routines
     public static void RunEndOfFrame() => Resume(static r => r.Waiting is WaitForEndOfFrame);
 
     public static void RunAfterFixedStep() => Resume(static r => r.Waiting is WaitForFixedUpdate);
-
-    public static void Reset() => running.Clear();
 
     private static void Resume(Func<Routine, bool> ready)
     {
@@ -90,5 +90,12 @@ internal static class Routines
 
         scratch.Clear(count);
         running.RemoveAll(static r => r.IsFinished);
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<Routine> running = new();
+        public readonly Scratch<Routine> scratch = new();
     }
 }

@@ -8,9 +8,11 @@ namespace Engine;
 /// </summary>
 internal static class Timers
 {
-    private static readonly PriorityQueue<Timer, (double Due, long Sequence)> queue = new();
-    private static readonly Dictionary<Component, List<Timer>> byOwner = new(ReferenceEqualityComparer.Instance);
-    private static long sequence;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static PriorityQueue<Timer, (double Due, long Sequence)> queue => state.Value.queue;
+    private static Dictionary<Component, List<Timer>> byOwner => state.Value.byOwner;
+    private static long sequence { get => state.Value.sequence; set => state.Value.sequence = value; }
 
     public static void Start(Component owner, string name, Action? action, float delay, float period, bool repeating)
     {
@@ -137,13 +139,6 @@ internal static class Timers
         }
     }
 
-    public static void Reset()
-    {
-        queue.Clear();
-        byOwner.Clear();
-        sequence = 0;
-    }
-
     private sealed class Timer(Component owner, string name, Action action, double due, float period, long seq)
     {
         public Component Owner { get; } = owner;
@@ -159,5 +154,13 @@ internal static class Timers
         public long Sequence { get; } = seq;
 
         public bool Cancelled { get; set; }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly PriorityQueue<Timer, (double Due, long Sequence)> queue = new();
+        public readonly Dictionary<Component, List<Timer>> byOwner = new(ReferenceEqualityComparer.Instance);
+        public long sequence;
     }
 }

@@ -9,8 +9,14 @@ namespace Engine.Tweening;
 /// </summary>
 public static class Tweens
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>The ease of new value tweens (punches and sequences are linear).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase
+    {
+        get => state.Value.DefaultEase;
+        set => state.Value.DefaultEase = value;
+    }
 
     /// <summary>Number of live tweens of their own.</summary>
     public static int ActiveCount => EnsureSystem().Count;
@@ -120,4 +126,10 @@ public static class Tweens
         Math.Clamp(a.G + (b.G - a.G) * t, 0f, 1f),
         Math.Clamp(a.B + (b.B - a.B) * t, 0f, 1f),
         Math.Clamp(a.A + (b.A - a.A) * t, 0f, 1f));
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public Ease DefaultEase = Ease.OutQuad;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -10,6 +12,8 @@ namespace Engine.UI;
 /// </summary>
 public static class FontManager
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>Advance of every character without a font, as a fraction of the size.</summary>
     public const float FallbackAdvance = 0.5f;
 
@@ -19,13 +23,13 @@ public static class FontManager
     /// <summary>Height above the baseline without a font, as a fraction of the size.</summary>
     public const float FallbackAscent = 0.9f;
 
-    private static readonly int[] sizes = [24, 48, 96];
-    private static readonly int[] codepoints = BuildCodepoints();
-    private static readonly FontAtlas?[] atlases = new FontAtlas?[sizes.Length];
-    private static readonly bool[] attempted = new bool[sizes.Length];
-    private static IGraphicsBackend? backend;
-    private static string fontPath = "Fonts/DejaVuSans";
-    private static bool missingWarned;
+    private static readonly ImmutableArray<int> sizes = [24, 48, 96];
+    private static int[] codepoints => state.Value.codepoints;
+    private static FontAtlas?[] atlases => state.Value.atlases;
+    private static bool[] attempted => state.Value.attempted;
+    private static IGraphicsBackend? backend { get => state.Value.backend; set => state.Value.backend = value; }
+    private static string fontPath { get => state.Value.fontPath; set => state.Value.fontPath = value; }
+    private static bool missingWarned { get => state.Value.missingWarned; set => state.Value.missingWarned = value; }
 
     /// <summary>The font's resource path (extension optional); changing it drops the loaded atlases.</summary>
     public static string FontPath
@@ -48,7 +52,11 @@ public static class FontManager
     public static IReadOnlyList<int> Codepoints => codepoints;
 
     /// <summary>Grows whenever the loaded atlases are dropped, so text lays itself out again.</summary>
-    public static int Version { get; private set; }
+    public static int Version
+    {
+        get => state.Value.Version;
+        private set => state.Value.Version = value;
+    }
 
     /// <summary>The atlas to draw text of a pixel size with; null when headless or when the font cannot be loaded.</summary>
     public static FontAtlas? GetAtlas(float pixelSize)
@@ -164,5 +172,17 @@ public static class FontManager
         {
             list.Add(c);
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly int[] codepoints = BuildCodepoints();
+        public readonly FontAtlas?[] atlases = new FontAtlas?[sizes.Length];
+        public readonly bool[] attempted = new bool[sizes.Length];
+        public IGraphicsBackend? backend;
+        public string fontPath = "Fonts/DejaVuSans";
+        public bool missingWarned;
+        public int Version;
     }
 }

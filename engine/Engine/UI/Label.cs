@@ -10,6 +10,8 @@ namespace Engine.UI;
 /// </summary>
 public class Label : Graphic, ILayoutElement
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private string text = string.Empty;
     private float fontSize = 32f;
     private UiAlignment alignment = UiAlignment.UpperLeft;
@@ -34,7 +36,11 @@ public class Label : Graphic, ILayoutElement
     private int builtSpriteVersion = -1;
 
     /// <summary>Number of text layouts made by all labels (for diagnostics and tests).</summary>
-    public static long TotalShapeCount { get; private set; }
+    public static long TotalShapeCount
+    {
+        get => state.Value.TotalShapeCount;
+        private set => state.Value.TotalShapeCount = value;
+    }
 
     /// <summary>The text, with rich-text tags when <see cref="RichText"/> is on.</summary>
     public string Text
@@ -301,4 +307,10 @@ public class Label : Graphic, ILayoutElement
         int FontVersion,
         SpriteSet Set,
         int SetVersion);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public long TotalShapeCount;
+    }
 }

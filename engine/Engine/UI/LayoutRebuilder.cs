@@ -9,8 +9,14 @@ namespace Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>Number of enabled layout components; none means there is nothing to run.</summary>
-    internal static int ActiveLayouts;
+    internal static int ActiveLayouts
+    {
+        get => state.Value.ActiveLayouts;
+        set => state.Value.ActiveLayouts = value;
+    }
 
     /// <summary>Lays out a rectangle's subtree now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rect)
@@ -74,5 +80,11 @@ public static class LayoutRebuilder
                 Visit(child, childRect.SizeIn(size), size);
             }
         }
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public int ActiveLayouts;
     }
 }

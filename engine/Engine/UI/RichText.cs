@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Engine.UI;
@@ -11,7 +12,7 @@ namespace Engine.UI;
 /// </summary>
 public static class RichText
 {
-    private static readonly (string Name, Color Color)[] NamedColors =
+    private static readonly ImmutableArray<(string Name, Color Color)> NamedColors =
     [
         ("white", Color.White),
         ("black", Color.Black),

@@ -3,13 +3,15 @@ namespace Engine.UI;
 /// <summary>Named sprites that labels show inline with <c>&lt;sprite name=X&gt;</c>.</summary>
 public sealed class SpriteSet
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
     /// <summary>Makes an empty set.</summary>
     public SpriteSet(string name = "sprites") => Name = name;
 
     /// <summary>The set labels use when they name none.</summary>
-    public static SpriteSet Default { get; } = new("default");
+    public static SpriteSet Default => state.Value.Default;
 
     /// <summary>A name for logs.</summary>
     public string Name { get; }
@@ -48,4 +50,10 @@ public sealed class SpriteSet
 
     /// <summary>Looks a sprite up by name.</summary>
     public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public SpriteSet Default = new("default");
+    }
 }

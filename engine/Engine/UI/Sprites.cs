@@ -6,8 +6,10 @@ namespace Engine.UI;
 /// </summary>
 public static class Sprites
 {
-    private static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
-    private static IGraphicsBackend? cachedFor;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static Dictionary<string, Sprite> cache => state.Value.cache;
+    private static IGraphicsBackend? cachedFor { get => state.Value.cachedFor; set => state.Value.cachedFor = value; }
 
     /// <summary>The sprite of a resource path such as "Sprites/coin" (extension optional).</summary>
     public static Sprite Load(string path)
@@ -45,4 +47,11 @@ public static class Sprites
 
     /// <summary>Forgets every loaded sprite.</summary>
     public static void Clear() => cache.Clear();
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+        public IGraphicsBackend? cachedFor;
+    }
 }

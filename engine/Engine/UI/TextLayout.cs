@@ -9,9 +9,11 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private const float BoldExtra = 0.05f;
     private const float BoldShift = 0.035f;
-    private static readonly HashSet<string> warnedSprites = new(StringComparer.Ordinal);
+    private static HashSet<string> warnedSprites => state.Value.warnedSprites;
 
     private readonly List<RichTextElement> elements = new();
     private readonly List<Sprite?> sprites = new();
@@ -285,4 +287,10 @@ internal sealed class TextLayout
     internal readonly record struct GlyphQuad(Vector2 Min, Vector2 Max, Vector2 UvMin, Vector2 UvMax, Color? Color);
 
     internal readonly record struct SpriteQuad(Vector2 Min, Vector2 Max, Sprite Sprite, Color? Color);
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly HashSet<string> warnedSprites = new(StringComparer.Ordinal);
+    }
 }

@@ -9,8 +9,10 @@ namespace Engine.UI;
 /// </summary>
 internal static class UiCanvases
 {
-    private static readonly List<Canvas> registered = new();
-    private static readonly List<Canvas> ordered = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static List<Canvas> registered => state.Value.registered;
+    private static List<Canvas> ordered => state.Value.ordered;
 
     /// <summary>The canvases drawn as layers, bottom first, after the last <see cref="PrepareAll"/>.</summary>
     public static List<Canvas> Ordered => ordered;
@@ -149,5 +151,12 @@ internal static class UiCanvases
         }
 
         return null;
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly List<Canvas> registered = new();
+        public readonly List<Canvas> ordered = new();
     }
 }

@@ -5,10 +5,16 @@ namespace Engine;
 /// <summary>Draws every active UI canvas after the 3D pass.</summary>
 public static class UiRenderer
 {
-    private static readonly UiBatcher batcher = new();
+    private static readonly RunLocal<RunState> state = new();
+
+    private static UiBatcher batcher => state.Value.batcher;
 
     /// <summary>Draw calls made by the last <see cref="RenderAll"/> (for diagnostics).</summary>
-    public static int LastDrawCalls { get; private set; }
+    public static int LastDrawCalls
+    {
+        get => state.Value.LastDrawCalls;
+        private set => state.Value.LastDrawCalls = value;
+    }
 
     /// <summary>
     /// Draws all active canvases in sorting order through the given backend: each graphic's triangle
@@ -75,5 +81,12 @@ public static class UiRenderer
         var x1 = (int)MathF.Ceiling(rect.XMax);
         var y1 = (int)MathF.Ceiling(rect.YMax);
         return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly UiBatcher batcher = new();
+        public int LastDrawCalls;
     }
 }

@@ -120,8 +120,8 @@ public sealed class AudioTests : IDisposable
     public void LoopSetAfterPlayRestartsTheClipWhenTheDeviceEndsIt()
     {
         var device = new FakeAudio();
-        Backends.Audio = device;
         using var host = new HeadlessHost();
+        Backends.Audio = device;
         AudioListener.Volume = 0.5f;
         WavWriter.Write(Path.Combine(temp.Path, "Sounds", "music_battle.wav"), 0.1f);
         var source = NewSource(AudioClips.Load("music_battle"));
@@ -140,8 +140,8 @@ public sealed class AudioTests : IDisposable
     public void AVoiceTheDeviceEndedIsLetGoNotStopped()
     {
         var device = new FakeAudio();
-        Backends.Audio = device;
         using var host = new HeadlessHost();
+        Backends.Audio = device;
         WavWriter.Write(Path.Combine(temp.Path, "Sounds", "click.wav"), 0.1f);
         var source = NewSource(AudioClips.Load("click"));
         source.Play();

@@ -16,8 +16,8 @@ public sealed class InstantiateStateTests : IDisposable
     public void CopyingAPlayingSourceLeavesTheOriginalSoundingAndTheCopyOnItsOwnVoice(bool playOnAwake)
     {
         var device = new FakeAudio();
-        Backends.Audio = device;
         using var host = new HeadlessHost();
+        Backends.Audio = device;
         var source = new SceneObject("speaker").AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Clip = new AudioClip("music", 10f, null);

@@ -39,8 +39,8 @@ public sealed class RewardedVideoTests : IDisposable
             SettingsStore.SetString(RewardedVideo.SettingKey, setting);
         }
 
-        using var log = new LogCapture();
         using var host = new HeadlessHost();
+        using var log = new LogCapture();
         Assert.Equal(new RewardedVideoMode(kind, seconds), RewardedVideo.Mode);
         Assert.Equal(env == "sometimes", log.Has(LogLevel.Warning, "'sometimes'"));
     }

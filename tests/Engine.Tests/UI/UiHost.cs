@@ -9,9 +9,6 @@ public sealed class UiHost : IDisposable
     public UiHost(bool withInput = false)
     {
         Host = new HeadlessHost(seed: 1);
-        Backends.Clear();
-        Screen.Reset();
-        FontManager.Reset();
         if (withInput)
         {
             EngineLoop.AddSystem(new InputSystem());
@@ -44,11 +41,5 @@ public sealed class UiHost : IDisposable
     public Image Image(string name, float x, float y, float width, float height, SceneObject? parent = null) =>
         ScreenRect(name, x, y, width, height, parent).SceneObject.AddComponent<Image>();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Backends.Clear();
-        Screen.Reset();
-        FontManager.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

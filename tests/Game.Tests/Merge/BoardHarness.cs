@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Data;
+using Core.SceneSetup;
 using Engine;
 using Game.Core.Controller;
 using Game.Economy.Data;
@@ -26,7 +27,7 @@ internal sealed class BoardHarness : IDisposable
 
     public BoardHarness(string grid = "grid1", string? sheet = null, string? entities = null, bool deal = false, Action<Balance>? prepare = null)
     {
-        Host = new HeadlessHost(seed: 7);
+        Host = new HeadlessHost(seed: 7, setup: GameSetup.Install);
         Log.ConsoleEnabled = false;
         Balance = new Balance();
         Balance.LoadTable<RemoteConstantsInfo>("constants");

@@ -115,9 +115,10 @@ public class SingletonBehaviourTests
         {
             Assert.NotNull(Service.Instance);
             Assert.False(SingletonUtility.IsApplicationQuit);
+            EngineLoop.Shutdown();
+            Assert.True(SingletonUtility.IsApplicationQuit);
         }
 
-        Assert.True(SingletonUtility.IsApplicationQuit);
         using var second = new HeadlessHost();
         Assert.False(SingletonUtility.IsApplicationQuit);
         Assert.False(Service.IsInstanced);

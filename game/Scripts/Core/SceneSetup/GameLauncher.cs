@@ -106,14 +106,13 @@ public static class GameLauncher
 
     private static void Boot()
     {
-        GameScenes.Register();
+        GameSetup.Install();
         Scenes.Load(GameScenes.First);
     }
 
     private static void RunHeadless(int frames)
     {
-        using var host = new HeadlessHost();
-        Boot();
+        using var host = new HeadlessHost(setup: Boot);
         host.StepFrames(frames);
         Log.Info($"Game: headless run of {frames} frames ended in scene '{Scenes.Active.Name}'");
     }

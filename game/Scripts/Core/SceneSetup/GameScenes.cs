@@ -8,7 +8,7 @@ public static class GameScenes
     /// <summary>The scene the application starts with.</summary>
     public const string First = BootScene.Name;
 
-    /// <summary>Registers the boot scene and the game scene (again after an engine reset is harmless).</summary>
+    /// <summary>Registers the boot scene and the game scene (again in the same run is harmless).</summary>
     public static void Register()
     {
         Scenes.Register(BootScene.Name, BootScene.Build);

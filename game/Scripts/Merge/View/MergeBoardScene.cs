@@ -28,12 +28,6 @@ public static class MergeBoardScene
     /// <summary>Builds the board's objects into the scene being built; an existing screen camera becomes the board camera.</summary>
     public static MergeGridController Build(Scene scene)
     {
-        // The board reads pointer events; a host that has not started the input dispatch gets it here.
-        if (EngineLoop.GetSystem<InputSystem>() == null)
-        {
-            EngineLoop.AddSystem(new InputSystem());
-        }
-
         var board = new SceneObject("MergeGridController");
         var controller = board.AddComponent<MergeGridController>();
 
