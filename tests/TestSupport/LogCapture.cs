@@ -2,14 +2,17 @@ using Engine;
 
 namespace TestSupport;
 
-/// <summary>Collects the log lines written while it is alive (and keeps them off the console).</summary>
+/// <summary>
+/// Collects the log lines written while it is alive, across hosts made under it (and keeps them off the
+/// console of the current run).
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     /// <summary>Starts collecting.</summary>
     public LogCapture()
     {
         Log.ConsoleEnabled = false;
-        Log.MessageReceived += OnMessage;
+        Log.LineWritten += OnMessage;
     }
 
     /// <summary>The lines so far, in order.</summary>
@@ -25,7 +28,14 @@ public sealed class LogCapture : IDisposable
     public bool Contains(string part) => Lines.Any(l => l.Message.Contains(part, StringComparison.Ordinal));
 
     /// <summary>Stops collecting.</summary>
-    public void Dispose() => Log.MessageReceived -= OnMessage;
+    public void Dispose() => Log.LineWritten -= OnMessage;
 
-    private void OnMessage(string message, string stackTrace, LogLevel level) => Lines.Add((message, level));
+    // Lines come on the thread that writes them.
+    private void OnMessage(string message, string stackTrace, LogLevel level)
+    {
+        lock (Lines)
+        {
+            Lines.Add((message, level));
+        }
+    }
 }

@@ -21,10 +21,11 @@ public sealed class StaticStateTests
     {
         ["Engine.EngineRun.current"] = "the run itself: the one pointer every facade reads through",
         ["Engine.EngineRun.slotCount"] = "numbers the kinds of run state, fixed per facade for the process",
-        ["Engine.RaylibBackend.WindowHost"] = "the native window: one per process, opened and closed around a run",
+        ["Engine.Raylib.WindowHost"] = "the native window: one per process, opened and closed around a run",
         ["Engine.DataFolder.explicitPath"] = "where the process keeps its files, from its command line before any run",
         ["Engine.DataFolder.resolved"] = "the same folder, found once",
         ["Engine.Resources.explicitRoot"] = "where the process reads its shipped files, set before any run",
+        ["Engine.Log.LineWritten"] = "a watch over every line the process writes, spanning the hosts made under it",
         ["Engine.Log.fileSink"] = "the process's log file, opened by the launcher around every run",
         ["Engine.Log.<MinimumSinkLevel>k__BackingField"] = "the level of that file and the console, with the file",
         ["Engine.Http.client"] = "one HTTP client for the process, as the type is meant to be shared",
