@@ -75,10 +75,8 @@ public class ReactiveDictionary<TKey, TValue> :
     /// <summary>Always false.</summary>
     public bool IsReadOnly => false;
 
-    /// <summary>The keys.</summary>
     public ICollection<TKey> Keys => data.Keys;
 
-    /// <summary>The values.</summary>
     public ICollection<TValue> Values => data.Values;
 
     EventBase IReactive.OnChanged => OnChanged;

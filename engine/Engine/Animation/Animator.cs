@@ -132,7 +132,6 @@ public sealed class Animator : Component
         return transition;
     }
 
-    /// <summary>Adds a transition from any state.</summary>
     public AnimatorTransition AddAnyStateTransition(string to) => AddTransition(null, to);
 
     /// <summary>Sets a bool parameter.</summary>

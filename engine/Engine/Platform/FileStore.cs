@@ -78,7 +78,6 @@ public static class FileStore
     /// <summary>Whether the file exists.</summary>
     public static bool Exists(string path) => File.Exists(Resolve(path));
 
-    /// <summary>Whether the directory exists.</summary>
     public static bool DirectoryExists(string path) => Directory.Exists(Resolve(path));
 
     /// <summary>Creates a directory and its parents.</summary>

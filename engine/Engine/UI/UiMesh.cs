@@ -25,7 +25,6 @@ public sealed class UiMesh
         indices.Clear();
     }
 
-    /// <summary>Adds a vertex.</summary>
     public void AddVertex(UiVertex vertex) => vertices.Add(vertex);
 
     /// <summary>Adds a vertex from its parts.</summary>

@@ -20,7 +20,6 @@ public static class Analytics
     /// <summary>A location was lost.</summary>
     public static void LogLocationFailed(int locationId, int attempt) => LogMissionFailedEvent(LocationMissionType, locationId, attempt, false);
 
-    /// <summary>A wave started.</summary>
     public static void LogWaveStarted(int waveId, int attempt, bool isTutorial) => LogMissionStartedEvent(WaveMissionType, waveId, attempt, isTutorial);
 
     /// <summary>A wave was won.</summary>

@@ -27,7 +27,6 @@ public class Initializer : Component
     /// <summary>Seconds between two save turns of the slot files.</summary>
     public const float SavePeriod = 1f;
 
-    /// <summary>The extension of the slot files.</summary>
     public const string SlotFileExtension = ".slot";
 
     // Made once per run and reused by every registration (there is only one per run).
