@@ -66,6 +66,8 @@ public static class WindowHost
             return false;
         }
 
+        // Escape belongs to the game (it closes popups); only closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
         LastFailure = null;
         IsRunning = true;
         closeRequested = false;

@@ -62,6 +62,7 @@ public static class GameScene
         UiFactory.Localize(settingsButton.SceneObject.GetComponentInChildren<Label>()!, "settings", Tamsel.Localization.CaseType.UpperCase);
 
         var popups = UiFactory.CreateCanvas("PopupCanvas", PopupSortingOrder).SceneObject;
+        popups.AddComponent<PopupStack>();
         var opener = hud.AddComponent<SettingsButton>();
         opener.Button = settingsButton;
         opener.Modal = SettingsModalBuilder.Build(popups);

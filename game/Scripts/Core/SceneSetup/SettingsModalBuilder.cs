@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.UI;
 using Engine;
 using Engine.UI;
 using Game.Battle.Ui;
@@ -24,6 +25,7 @@ public static class SettingsModalBuilder
         UiFactory.Localize(UiFactory.Text(window, "Title", "SETTINGS", 40, UiAlignment.MiddleCenter, new Vector2(0, 205), new Vector2(400, 60)), "settings", CaseType.UpperCase);
 
         var modal = root.AddComponent<SettingsModal>();
+        root.AddComponent<Popup>().Close = modal.Hide;
         modal.Music = Localized(UiFactory.Toggle(window, "Music", "Music", new Vector2(0, 110), new Vector2(380, 80)), "music", CaseType.Normal);
         modal.Sound = Localized(UiFactory.Toggle(window, "Sound", "Sound", new Vector2(0, 15), new Vector2(380, 80)), "sound", CaseType.Normal);
         modal.Vibro = Localized(UiFactory.Toggle(window, "Vibro", "Vibration", new Vector2(0, -80), new Vector2(380, 80)), "vibration", CaseType.Normal);
