@@ -11,17 +11,11 @@ namespace Core.SceneSetup;
 /// </summary>
 public static class GameLauncher
 {
-    /// <summary>Runs without a window for a few frames and exits.</summary>
-    public const string HeadlessOption = "--headless";
-
     /// <summary>The log file of the current run, in the data folder.</summary>
     public const string LogFileName = "game.log";
 
     /// <summary>The log file of the run before.</summary>
     public const string PreviousLogFileName = "game.previous.log";
-
-    /// <summary>Stops after this many frames ("--frames 300").</summary>
-    public const string FramesOption = "--frames";
 
     private const int HeadlessFrames = 120;
 
@@ -30,16 +24,37 @@ public static class GameLauncher
     /// <summary>Real seconds from process start to the first drawn frame of the game scene; none until then.</summary>
     public static double? FirstGameFrameSeconds { get; private set; }
 
-    /// <summary>Runs the game with the process's arguments; returns the exit code.</summary>
+    /// <summary>The exit code of a command line that cannot be used.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Runs the game with the process's arguments; returns the exit code (0, 1 without a window, 2 for a bad command line).</summary>
     public static int Run(string[] args, WindowOptions? options = null)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        DataFolder.ConfigureFromArgs(args);
+        if (!LaunchOptions.TryParse(args, out var launch, out var error))
+        {
+            Console.Error.WriteLine($"Game: {error}");
+            Console.Error.WriteLine();
+            Console.Error.Write(LaunchOptions.Usage);
+            return UsageExitCode;
+        }
+
+        if (launch.Help)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+
+        if (launch.DataDir != null)
+        {
+            DataFolder.SetPath(launch.DataDir);
+        }
+
         OpenLogFile();
         try
         {
-            return RunConfigured(args, options);
+            return RunConfigured(launch, options);
         }
         finally
         {
@@ -66,16 +81,16 @@ public static class GameLauncher
         Log.OpenFileSink(path);
     }
 
-    private static int RunConfigured(string[] args, WindowOptions? options)
+    private static int RunConfigured(LaunchOptions launch, WindowOptions? options)
     {
         FirstGameFrameSeconds = null;
         gameSceneLoaded = false;
 
-        var frames = ReadFrames(args);
+        var frames = launch.Frames;
         var noDisplay = WindowHost.DisplayUnavailableReason();
-        if (args.Contains(HeadlessOption) || noDisplay != null)
+        if (launch.Headless || noDisplay != null)
         {
-            if (noDisplay != null && !args.Contains(HeadlessOption))
+            if (noDisplay != null && !launch.Headless)
             {
                 Log.Warning($"Game: {noDisplay}; running headless");
             }
@@ -134,22 +149,5 @@ public static class GameLauncher
         var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         FirstGameFrameSeconds = seconds;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Game: first frame of the game scene drawn {0:0.000} s after process start", seconds));
-    }
-
-    private static int? ReadFrames(string[] args)
-    {
-        var index = Array.IndexOf(args, FramesOption);
-        if (index < 0)
-        {
-            return null;
-        }
-
-        if (index + 1 < args.Length && int.TryParse(args[index + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0)
-        {
-            return frames;
-        }
-
-        Log.Warning($"Game: {FramesOption} needs a positive whole number; running until closed");
-        return null;
     }
 }
