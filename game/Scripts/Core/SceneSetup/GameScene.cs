@@ -6,6 +6,7 @@ using Engine;
 using Engine.UI;
 using Game.Core.Controller;
 using Merge.View;
+using Onboarding.View;
 using Pathfinder.View;
 using Tamsel.Persistence;
 
@@ -44,6 +45,7 @@ public static class GameScene
         // The merge board: its controller, camera rig (adopting the camera above), drag input and card slots.
         MergeBoardScene.Build(scene);
         PathPreviewBuilder.Build();
+        OnboardingBuilder.Build();
     }
 
     private static void AddCamera()
