@@ -4,7 +4,8 @@ namespace TestSupport;
 
 /// <summary>
 /// Collects the log lines written while it is alive, across hosts made under it (and keeps them off the
-/// console of the current run).
+/// console of the current run). It only reads: an error line it sees still fails the test unless
+/// declared with <see cref="LogExpect"/>.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
@@ -26,6 +27,10 @@ public sealed class LogCapture : IDisposable
 
     /// <summary>Whether any message contains the text.</summary>
     public bool Contains(string part) => Lines.Any(l => l.Message.Contains(part, StringComparison.Ordinal));
+
+    /// <summary>Whether a message of the level contains the text.</summary>
+    public bool Has(LogLevel level, string part) =>
+        Lines.Any(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
 
     /// <summary>Stops collecting.</summary>
     public void Dispose() => Log.LineWritten -= OnMessage;

@@ -99,6 +99,7 @@ public class LifecycleTests
     public void ExceptionInAHookIsLoggedAndTheFrameGoesOn()
     {
         using var host = new HeadlessHost();
+        LogExpect.Exception("boom");
         var errors = new List<string>();
         Log.MessageReceived += (m, _, level) => { if (level == LogLevel.Exception) errors.Add(m); };
         new SceneObject("bad").AddComponent<Thrower>();

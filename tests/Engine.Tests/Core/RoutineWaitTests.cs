@@ -27,6 +27,7 @@ public class RoutineWaitTests
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
+        LogExpect.Exception("bad predicate");
         var probe = new SceneObject("o").AddComponent<Probe>();
 
         var routine = probe.StartRoutine(Wait(new WaitUntil(() => throw new InvalidOperationException("bad predicate"))));
@@ -41,6 +42,7 @@ public class RoutineWaitTests
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
+        LogExpect.Exception("late predicate");
         var probe = new SceneObject("o").AddComponent<Probe>();
         var routine = probe.StartRoutine(NextFrameThen(new WaitUntil(() => throw new InvalidOperationException("late predicate"))));
 

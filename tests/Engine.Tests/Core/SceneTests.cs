@@ -38,6 +38,7 @@ public class SceneTests
     public void UnknownSceneIsLoggedAndIgnored()
     {
         using var host = new HeadlessHost();
+        LogExpect.Error("Scenes: no scene named 'Nowhere'");
         var lines = new List<string>();
         Log.MessageReceived += (m, _, _) => lines.Add(m);
         Scenes.Load("Nowhere");

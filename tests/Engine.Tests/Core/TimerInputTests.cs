@@ -12,6 +12,7 @@ public class TimerInputTests
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
+        LogExpect.Error("timer 'bad' refused: its delay is not a number");
         var owner = new SceneObject("o").AddComponent<Probe>();
         var fired = new List<string>();
 

@@ -34,6 +34,7 @@ public class TimingTests
     public void RepeatingTimerWithoutAPositivePeriodIsRefused()
     {
         using var host = new HeadlessHost();
+        LogExpect.Error("repeating timer 'loop' refused: period 0 must be above 0");
         var owner = new SceneObject("o").AddComponent<Probe>();
         owner.InvokeRepeating("loop", () => { }, 0, 0);
         Assert.False(owner.IsInvoking("loop"));
@@ -113,6 +114,7 @@ public class TimingTests
     public void RoutineThatThrowsEndsAndIsLogged()
     {
         using var host = new HeadlessHost();
+        LogExpect.Exception("routine failure");
         var probe = new SceneObject("o").AddComponent<Probe>();
         var routine = probe.StartRoutine(Throwing());
         host.StepFrames(2);

@@ -242,6 +242,7 @@ public class PointerEventTests
     {
         using var ui = new UiHost(withInput: true);
         using var log = new LogCapture();
+        LogExpect.Exception("boom");
         var lines = new List<string>();
         var target = Target(ui, "t", 0, 0, 100, 100, lines);
         target.SceneObject.AddComponent<Thrower>();

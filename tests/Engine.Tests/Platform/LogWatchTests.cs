@@ -1,4 +1,3 @@
-using TestSupport;
 using TestSupport.LogWatching;
 using Xunit.Abstractions;
 using Xunit.Sdk;

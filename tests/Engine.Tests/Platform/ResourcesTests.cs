@@ -76,6 +76,7 @@ public sealed class ResourcesTests : IDisposable
     public void Refuses_paths_outside_the_root(string path)
     {
         using var log = new LogCapture();
+        LogExpect.Error("Resources: refused path outside the resources folder: " + path);
 
         Assert.Null(Resources.FindFile(path));
         Assert.Null(Resources.LoadText(path));

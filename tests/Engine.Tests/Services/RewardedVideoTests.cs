@@ -127,6 +127,7 @@ public sealed class RewardedVideoTests : IDisposable
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
+        LogExpect.Exception("reward broke");
         var closed = false;
         RewardedVideo.ModalPresenter = (_, finish) => finish(true);
         Assert.True(RewardedVideo.TryShow("p", () => throw new InvalidOperationException("reward broke"), () => closed = true));

@@ -212,6 +212,7 @@ public class TweenTests
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
+        LogExpect.Exception("broken");
         var good = 0f;
         var bad = Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken"), 1f, 1f);
         Tweens.To(() => good, v => good = v, 1f, 0.5f);
