@@ -68,6 +68,7 @@ public class ExtensionsListTests
     public void ForEachLogsAFailureAndGoesOn()
     {
         using var log = new LogCapture();
+        LogExpect.Exception("Exception 'System.InvalidOperationException' occurred while iterating");
         var seen = new List<int>();
 
         ((IEnumerable<int>)new[] { 1, 2, 3 }).ForEach(i =>

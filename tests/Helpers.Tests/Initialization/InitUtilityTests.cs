@@ -149,6 +149,7 @@ public class InitUtilityTests
         InitIndicator.SetInitialized(alpha, true);
         var other = new SceneObject("Other").AddComponent<NotAnIndicator>();
         using var log = new LogCapture();
+        LogExpect.Error("is not subclass of IInitIndicator");
         var receiver = new Receiver<Alpha, NotAnIndicator>();
 
         InitUtility.Init(receiver);

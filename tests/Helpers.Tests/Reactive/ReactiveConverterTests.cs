@@ -103,6 +103,7 @@ public class ReactiveConverterTests
     public void ReadingAnUnsupportedValueTypeLogsConsumesTheTokenAndYieldsMissing()
     {
         using var log = new LogCapture();
+        LogExpect.Error("is not implemented");
 
         var read = JsonConvert.DeserializeObject<Dictionary<string, ReactiveValue<long>>>("{\"a\":7,\"b\":8}", Settings);
 
@@ -118,6 +119,7 @@ public class ReactiveConverterTests
     public void WritingACompositeIsADataLoss()
     {
         using var log = new LogCapture();
+        LogExpect.Error("Data loss: ");
         var composite = new Composite();
 
         var writer = new StringWriter();

@@ -255,6 +255,9 @@ public class ReactiveDictionaryTests
     public void UntypedFormsWithWrongTypesLogAndChangeNothing()
     {
         using var log = new LogCapture();
+        LogExpect.Error("Adding ");
+        LogExpect.Error("Removing ");
+        LogExpect.Error("Setting ");
         var r = new Recorded();
         IDictionary untyped = r.Dictionary;
 

@@ -128,6 +128,10 @@ public class ReactiveListTests
     public void UntypedFormsWithWrongTypesLogAndChangeNothing()
     {
         using var log = new LogCapture();
+        LogExpect.Error("Adding ");
+        LogExpect.Error("Inserting ");
+        LogExpect.Error("Removing ");
+        LogExpect.Error("Setting ");
         var r = new Recorded("a");
         IList untyped = r.List;
 

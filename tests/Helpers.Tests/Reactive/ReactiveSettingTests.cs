@@ -140,6 +140,7 @@ public sealed class ReactiveSettingTests : IDisposable
     public void TheUntypedSetterRefusesOtherTypesWithOneError()
     {
         using var log = new LogCapture();
+        LogExpect.Error("to System.String");
         var setting = new ReactiveSettingString("name", "a");
         var seen = Record(setting);
         IReadWriteReactive untyped = setting;

@@ -152,6 +152,7 @@ public class ReactiveUtilityTests
     public void UntypedListenerOfTheWrongArityIsRefusedWithAnError()
     {
         using var log = new LogCapture();
+        LogExpect.Error("with 1 arguments is not possible");
         var two = new GameEvent<int, int>();
 
         ReactiveUtility.AddListener(two, _ => { });

@@ -88,6 +88,8 @@ public class SingletonAssetTests
     {
         using var host = new HeadlessHost();
         using var log = new LogCapture();
+        LogExpect.Error("Unmakeable cannot be instanced.");
+        LogExpect.Exception("MissingMethodException: Cannot dynamically create an instance");
 
         Assert.Null(Unmakeable.Instance);
         Assert.Contains("Unmakeable cannot be instanced.", log.At(LogLevel.Error));

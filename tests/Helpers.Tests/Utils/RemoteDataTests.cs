@@ -188,6 +188,8 @@ public sealed class RemoteDataTests : IDisposable
         var ready = new List<bool>();
         table.OnDataReady.AddListener(ready.Add);
         using var log = new LogCapture();
+        LogExpect.Error("FragileTable: Parsing the received data failed");
+        LogExpect.Exception("IndexOutOfRangeException");
 
         table.FetchData();
         WaitReady(table);
@@ -232,6 +234,8 @@ public sealed class RemoteDataTests : IDisposable
     public void DefaultParsersComplain()
     {
         using var log = new LogCapture();
+        LogExpect.Error("PlainTable: Override OnData to interpret received data");
+        LogExpect.Error("PlainTable: Override OnData to interpret received table");
         var table = new PlainTable();
 
         table.OnData("text");
@@ -325,6 +329,7 @@ public sealed class RemoteDataTests : IDisposable
     public void TheContentTypeOfNoRequestIsEmptyWithAnError()
     {
         using var log = new LogCapture();
+        LogExpect.Error("GetContentType is not available in null");
         Assert.Equal(string.Empty, Tamsel.Helpers.Extensions.ExtensionsWeb.GetContentType(null));
         Assert.Equal(new[] { "GetContentType is not available in null" }, log.At(LogLevel.Error));
     }
