@@ -61,6 +61,7 @@ public sealed class LocalizeTextTests : IDisposable
     public void ATemplateThatStillFailsShowsPlainWithOneErrorLine(string key, int count, string expected)
     {
         var (label, text) = Make(key);
+        LogExpect.Error($"LocalizeText on 'label' (key '{key}'): ");
 
         text.Arguments = Enumerable.Range(0, count).Cast<object?>().ToArray();
 
@@ -109,6 +110,7 @@ public sealed class LocalizeTextTests : IDisposable
     public void ANegativeArgumentIndexIsLoggedAndIgnored()
     {
         var (_, text) = Make("coin");
+        LogExpect.Error("argument index -1 is negative");
 
         text.SetArgument(-1, "x");
 

@@ -82,6 +82,7 @@ public class ColumnRemoteDataTests
     public void ARepeatedColumnIsReportedAndTheFirstWins()
     {
         using var log = new LogCapture();
+        LogExpect.Error("Duplicated column id in Probe");
         var table = Probe.Parse("Id\tid\nfirst\tsecond");
         Assert.True(table.TryGetColumnStringValue("ID", table.Rows[0], out var cell));
         Assert.Equal("first", cell);

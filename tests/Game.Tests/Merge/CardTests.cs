@@ -101,6 +101,7 @@ public class CardTests
     public void Mana_gone_by_the_landing_puts_the_piece_back_in_its_card_and_leaves_no_free_tower()
     {
         using var board = Dealt();
+        LogExpect.Error("Remove mana error!");
         board.Press(board.Drag.SpawnButtons[0].RectTransform.ScreenPosition);
         board.MoveTo(board.DropPointOf((4, 3)));
         board.Economy.SetResource("mana", 1);

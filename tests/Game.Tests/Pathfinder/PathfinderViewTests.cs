@@ -74,6 +74,7 @@ public class PathfinderViewTests
     public void A_board_without_a_spawn_or_a_base_logs_an_error_and_subscribes_nothing()
     {
         using var log = new TestSupport.LogCapture();
+        LogExpect.Error("No START points in location grid1");
         var (board, view, changes) = Preview(Sheets.Grid("0 road1 0", "0 player_gun1 0"));
         using var _ = board;
         Assert.Contains(log.Errors, e => e.StartsWith("No START points in location grid1", StringComparison.Ordinal));
