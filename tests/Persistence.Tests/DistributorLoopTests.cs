@@ -61,6 +61,7 @@ public sealed class DistributorLoopTests : IDisposable
     [Fact]
     public void A_failing_turn_restarts_the_loop_after_a_period_without_loading_again()
     {
+        LogExpect.Exception("turn failed");
         var distributor = new MemoryDistributor();
         var storage = TestStorage.Create();
         storage.InitBegin().AddSlot(() => new EconomySlot()).AddDistributor(distributor).InitEnd();
@@ -81,6 +82,7 @@ public sealed class DistributorLoopTests : IDisposable
     [Fact]
     public void A_secondary_state_is_kept_but_stays_read_only()
     {
+        LogExpect.Error("Storage: Multiple states resolution is not implemented");
         var secondary = new MemoryDistributor(primary: false);
         var storage = TestStorage.Create();
         storage.InitBegin()

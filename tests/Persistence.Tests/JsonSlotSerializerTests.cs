@@ -91,6 +91,7 @@ public class JsonSlotSerializerTests
     [Fact]
     public void Another_key_fails_to_read_and_is_logged()
     {
+        SerializerFailure.Expect("Enciphered slot content is damaged or the key is wrong");
         var bytes = Bytes.Of(serializer, FilledProfile(), secure: true);
         using var log = new LogCapture();
 
@@ -107,6 +108,7 @@ public class JsonSlotSerializerTests
     [InlineData(new byte[] { 0x7B, 0x22, 0x23, 0x22, 0x3A }, "")]
     public void Damaged_files_fail_with_a_reason(byte[] bytes, string reason)
     {
+        SerializerFailure.Expect(reason.Length > 0 ? reason : "JsonSerializationException");
         using var log = new LogCapture();
         var error = Assert.ThrowsAny<Exception>(() => Bytes.Read<ProfileSlot>(serializer, bytes));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
@@ -116,6 +118,7 @@ public class JsonSlotSerializerTests
     [Fact]
     public void Without_throwOnError_a_failure_is_only_logged()
     {
+        SerializerFailure.Expect("Unknown signature 20");
         using var log = new LogCapture();
         Assert.False(serializer.Deserialize(new MemoryStream(new byte[] { 0x20 }), new ProfileSlot(), throwOnError: false));
         Assert.Contains(log.At(LogLevel.Exception), m => m.Contains("Unknown signature 20", StringComparison.Ordinal));
@@ -182,6 +185,7 @@ public class JsonSlotSerializerTests
     [Fact]
     public void A_failing_member_is_reported_as_a_failed_save()
     {
+        SerializerFailure.Expect("occurred while serializing Fragile");
         using var log = new LogCapture();
         var slot = new FragileSlot { A = 1, Broken = true };
 
@@ -202,6 +206,8 @@ public class JsonSlotSerializerTests
     [InlineData("System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib")]
     public void Type_names_outside_the_slot_members_are_refused(string typeName)
     {
+        LogExpect.Error("in a slot file is refused");
+        SerializerFailure.Expect("Error resolving type specified in JSON");
         using var log = new LogCapture();
         var json = "{ \"payload\": { \"$type\": \"" + typeName + "\" } }";
 

@@ -31,6 +31,7 @@ public sealed class LocalDistributorTests : IDisposable
     [Fact]
     public void A_blank_folder_is_the_data_folder_and_a_folder_outside_it_is_refused()
     {
+        LogExpect.Error("outside the data folder");
         Assert.Equal(folder.Path, new LocalDistributor(1f, "slot", null).FolderPath);
         Assert.Equal(Path.Combine(folder.Path, "saves"), new LocalDistributor(1f, "slot", "saves").FolderPath);
         Assert.True(Directory.Exists(Path.Combine(folder.Path, "saves")));
@@ -151,6 +152,8 @@ public sealed class LocalDistributorTests : IDisposable
     [Fact]
     public void An_unreadable_slot_file_falls_back_to_its_backup()
     {
+        SerializerFailure.Expect("occurred while deserializing Economy");
+        LogExpect.Error("LocalDistributor: cannot load ");
         folder.Write("Economy.slot", Bytes.Utf8("{ \"Resources\": { \"coin\": "));
         folder.Write("Economy.backup", SlotFiles.Economy(7));
 
@@ -190,6 +193,8 @@ public sealed class LocalDistributorTests : IDisposable
     [Fact]
     public void A_file_of_an_unregistered_type_is_logged_and_the_others_load()
     {
+        LogExpect.Error("Bonus is not registered as named Slot");
+        LogExpect.Error("Slot (Bonus)Bonus cannot be deserialized");
         folder.Write("Bonus.slot", SlotFiles.Economy(1));
         folder.Write("Economy.slot", SlotFiles.Economy(4));
 

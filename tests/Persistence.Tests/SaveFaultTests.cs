@@ -52,6 +52,8 @@ public sealed class SaveFaultTests : IDisposable
     [Fact]
     public void A_failed_serialization_keeps_the_good_file_removes_the_buffer_and_retries()
     {
+        SerializerFailure.Expect("occurred while serializing Fragile");
+        LogExpect.Error("Fragile is not saved: it could not be serialized");
         folder.Write("Fragile.slot", Bytes.Of(SlotFiles.Serializer(), new FragileSlot { A = 1 }, secure: false));
         var good = folder.Read("Fragile.slot");
         var storage = TestStorage.Create(s => s.Security = Storage.SecurityBehaviour.Never);
@@ -91,6 +93,8 @@ public sealed class SaveFaultTests : IDisposable
     [Fact]
     public void An_unreadable_file_is_set_aside_before_its_slot_is_written_and_the_good_backup_stays()
     {
+        SerializerFailure.Expect("Enciphered slot content is damaged or the key is wrong");
+        LogExpect.Error("LocalDistributor: cannot load ");
         var damaged = new byte[] { 0x5D, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 };
         folder.Write("Economy.slot", damaged);
         folder.Write("Economy.backup", SlotFiles.Economy(7));
@@ -111,6 +115,8 @@ public sealed class SaveFaultTests : IDisposable
     [Fact]
     public void When_both_copies_are_unreadable_both_are_kept_aside()
     {
+        SerializerFailure.Expect("occurred while deserializing Economy");
+        LogExpect.Error("LocalDistributor: cannot load ");
         folder.Write("Economy.slot", Bytes.Utf8("{ broken"));
         folder.Write("Economy.backup", Bytes.Utf8("] broken"));
 
@@ -126,6 +132,8 @@ public sealed class SaveFaultTests : IDisposable
     [Fact]
     public void A_partly_read_file_leaves_nothing_behind_when_the_backup_is_read()
     {
+        SerializerFailure.Expect("occurred while deserializing Economy");
+        LogExpect.Error("LocalDistributor: cannot load ");
         folder.Write("Economy.slot", Bytes.Utf8("{ \"Resources\": { \"coin\": 99, \"mana\": "));
         var backup = new EconomySlot();
         backup.Set("gem", 2);
@@ -139,6 +147,7 @@ public sealed class SaveFaultTests : IDisposable
     [Fact]
     public void A_failing_listener_of_the_initialization_keeps_the_state_and_the_saving()
     {
+        LogExpect.Exception("listener failed");
         folder.Write("Economy.slot", SlotFiles.Economy(4));
         var storage = TestStorage.Create(s => s.Security = Storage.SecurityBehaviour.Never);
         storage.OnInitialized.AddListener(_ => throw new InvalidOperationException("listener failed"));
@@ -202,6 +211,13 @@ public sealed class SaveFaultTests : IDisposable
         var economy = storage.Get<EconomySlot>()!;
         economy.Set("coin", 1);
         host.Advance(1.1f);
+
+        if (!diskFull && !writtenDirectly)
+        {
+            // Any other failure leaves the slot unsaved, reported as an error.
+            LogExpect.Error("cannot save Economy: simulated");
+            LogExpect.Exception("IOException: simulated");
+        }
 
         distributor.WriteFault = path => path.EndsWith(".buffer", StringComparison.Ordinal) ? new IOException("simulated", code) : null;
         economy.Set("coin", 2);

@@ -55,6 +55,8 @@ public class StateTests
     [Fact]
     public void An_unregistered_type_gives_null_after_two_error_lines()
     {
+        LogExpect.Error("Profile is not registered as unique Slot");
+        LogExpect.Error("Profile cannot be created");
         using var log = new LogCapture();
         var state = NewState(GameFactory());
 
@@ -72,6 +74,8 @@ public class StateTests
     [InlineData("..\\up")]
     public void Instance_names_that_leave_the_folder_are_refused(string name)
     {
+        LogExpect.Error("cannot be used as a file name");
+        LogExpect.Error("cannot be created");
         using var log = new LogCapture();
         var state = NewState(GameFactory());
 

@@ -95,6 +95,7 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void Another_security_key_is_used_before_registration_and_never_logged()
     {
+        SerializerFailure.Expect("Enciphered slot content is damaged or the key is wrong");
         const string key = "custom-key-0123456789";
         var storage = TestStorage.StartGame(configure: s => s.SecurityKey = key);
         storage.Get<EconomySlot>()!.Set("coin", 5);
@@ -112,6 +113,8 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void A_named_slot_whose_name_leaves_the_folder_is_refused()
     {
+        LogExpect.Error("Slot name '../outside' of Merge cannot be used as a file name");
+        LogExpect.Error("Merge_../outside cannot be created");
         var storage = TestStorage.Create();
         storage.InitBegin().AddSlot(name => new MergeSlot(name)).AddDistributor(new LocalDistributor(1f, "slot", null)).InitEnd();
 
