@@ -118,12 +118,9 @@ public class LogWatchTests
         watch.Observe("a warning only", string.Empty, LogLevel.Warning);
         bus.QueueMessage(new TestPassed(test, 0.1m, "output"));
 
-        if (LogWatch.FailsTests)
-        {
-            var failed = Assert.IsAssignableFrom<ITestFailed>(inner.Messages[1]);
-            Assert.Contains("[Error] cannot open the slot", failed.Messages[0], StringComparison.Ordinal);
-            Assert.Equal(1, bus.TakeFailedCount());
-        }
+        var failed = Assert.IsAssignableFrom<ITestFailed>(inner.Messages[1]);
+        Assert.Contains("[Error] cannot open the slot", failed.Messages[0], StringComparison.Ordinal);
+        Assert.Equal(1, bus.TakeFailedCount());
 
         Assert.IsAssignableFrom<ITestPassed>(inner.Messages[3]);
         Assert.Equal(0, bus.TakeFailedCount());

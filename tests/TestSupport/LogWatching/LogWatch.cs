@@ -17,9 +17,6 @@ public sealed class LogWatch
     /// <summary>The watch the test framework runs over every test; tests run one at a time.</summary>
     public static LogWatch Current { get; } = new();
 
-    /// <summary>Whether a wrong log fails the test; off until every deliberate line in the suite is declared (LOG_WATCH=fail turns it on).</summary>
-    public static bool FailsTests { get; } = Environment.GetEnvironmentVariable("LOG_WATCH") == "fail";
-
     /// <summary>Whether a line at this level fails a test unless declared.</summary>
     public static bool Fails(LogLevel level) => level >= LogLevel.Error;
 

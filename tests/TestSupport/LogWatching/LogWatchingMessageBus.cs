@@ -38,7 +38,7 @@ public sealed class LogWatchingMessageBus : IMessageBus
                 return message;
             case ITestPassed passed:
                 var report = watch.End();
-                if (report == null || !LogWatch.FailsTests)
+                if (report == null)
                 {
                     return message;
                 }
@@ -47,7 +47,7 @@ public sealed class LogWatchingMessageBus : IMessageBus
                 return new TestFailed(passed.Test, passed.ExecutionTime, passed.Output, new XunitException(report));
             case ITestFailed testFailed:
                 var extra = watch.End();
-                return extra == null || !LogWatch.FailsTests
+                return extra == null
                     ? message
                     : new TestFailed(testFailed.Test, testFailed.ExecutionTime, testFailed.Output + extra + Environment.NewLine, testFailed.ExceptionTypes, testFailed.Messages, testFailed.StackTraces, testFailed.ExceptionParentIndices);
             case ITestSkipped:
