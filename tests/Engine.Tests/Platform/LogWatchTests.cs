@@ -126,6 +126,29 @@ public class LogWatchTests
         Assert.Equal(0, bus.TakeFailedCount());
     }
 
+    [Fact]
+    public void EveryTestProjectRunsUnderTheWatch()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Tamsel.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        var projects = Directory.GetFiles(Path.Combine(root!.FullName, "tests"), "*.csproj", SearchOption.AllDirectories)
+            .Where(p => File.ReadAllText(p).Contains("<IsTestProject>true</IsTestProject>", StringComparison.Ordinal))
+            .ToList();
+        Assert.NotEmpty(projects);
+        foreach (var project in projects)
+        {
+            var info = Path.Combine(Path.GetDirectoryName(project)!, "AssemblyInfo.cs");
+            Assert.True(
+                File.Exists(info) && File.ReadAllText(info).Contains("LogWatchedTestFramework", StringComparison.Ordinal),
+                $"{Path.GetFileName(project)} does not run its tests under the log watch: name it in its AssemblyInfo.cs");
+        }
+    }
+
     private static XunitTest MakeTest()
     {
         var assembly = new TestAssembly(Reflector.Wrap(typeof(LogWatchTests).Assembly));
