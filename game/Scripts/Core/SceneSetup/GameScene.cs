@@ -9,6 +9,7 @@ using Merge.View;
 using Onboarding.View;
 using Pathfinder.View;
 using Tamsel.Persistence;
+using Tamsel.TestingGameplay.UI;
 
 namespace Core.SceneSetup;
 
@@ -46,6 +47,9 @@ public static class GameScene
         MergeBoardScene.Build(scene);
         PathPreviewBuilder.Build();
         OnboardingBuilder.Build();
+
+        // The debug overlay last: the cheats register on it and raise its canvas above the game's.
+        GameplayTestSuiteBuilder.Build();
     }
 
     private static void AddCamera()

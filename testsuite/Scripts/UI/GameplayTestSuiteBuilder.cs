@@ -1,0 +1,215 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Tamsel.TestingGameplay.Managers;
+using static Tamsel.TestingGameplay.UI.OverlayWidgets;
+
+namespace Tamsel.TestingGameplay.UI;
+
+/// <summary>
+/// Builds the overlay into the scene being built: its own canvas (laid out for a 540×960 portrait screen)
+/// with the frame counter and the error badge in the top-left corner, and the hidden popup with the cheat
+/// window, the console window and the templates they copy.
+/// </summary>
+public static class GameplayTestSuiteBuilder
+{
+    /// <summary>The overlay's object name.</summary>
+    public const string ObjectName = "TamselGameplayTestSuite";
+
+    /// <summary>The layout resolution of the overlay.</summary>
+    public static readonly Vector2 ReferenceResolution = new(540, 960);
+
+    private const float Margin = 12f;
+    private const float HeaderHeight = 56f;
+    private const float BodyTop = Margin + HeaderHeight + Margin;
+
+    /// <summary>Builds the overlay under a parent, or at the root of the scene being built.</summary>
+    public static TamselGameplayTestSuite Build(SceneObject? parent = null)
+    {
+        var root = new SceneObject(ObjectName, parent);
+        root.AddComponent<RectTransform>().StretchToParent();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        var suite = root.AddComponent<TamselGameplayTestSuite>();
+        suite.ScreenCanvas = canvas;
+        suite.NotificationImage = BuildBadge(root);
+        suite.FpsText = BuildFrameCounter(root);
+        suite.ButtonsPopup = BuildPopup(root, suite);
+        return suite;
+    }
+
+    private static SceneObject BuildBadge(SceneObject root)
+    {
+        var badge = Rect(root, "NotificationImage", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8), new Vector2(30, 30)).SceneObject;
+        Fill(badge, BadgeColor, raycastTarget: false);
+        Text(badge, "Text", "!", 24, UiAlignment.MiddleCenter).Bold = true;
+        badge.SetActive(false);
+        return badge;
+    }
+
+    private static Label BuildFrameCounter(SceneObject root)
+    {
+        var rect = Rect(root, "FpsText", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(46, -8), new Vector2(140, 30));
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.Text = "FPS: 0";
+        label.FontSize = 22;
+        label.Bold = true;
+        label.WordWrap = false;
+        label.Alignment = UiAlignment.MiddleLeft;
+        label.Color = new Color(0.45f, 1f, 0.45f);
+        label.RaycastTarget = false;
+        rect.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
+        rect.SceneObject.SetActive(false);
+        return label;
+    }
+
+    private static GameplayTestSuitePopup BuildPopup(SceneObject root, TamselGameplayTestSuite suite)
+    {
+        // The dimmed backdrop takes every tap, so the game below stays still while the popup is open.
+        var backdrop = Inset(root, "GameplayTestSuitePopup", 0, 0, 0, 0).SceneObject;
+        Fill(backdrop, new Color(0, 0, 0, 0.72f));
+        var popup = backdrop.AddComponent<GameplayTestSuitePopup>();
+        popup.NotificationImage = suite.NotificationImage;
+
+        var window = Inset(backdrop, "Window", 15, 15, 30, 30).SceneObject;
+        Fill(window, WindowColor);
+
+        var header = Rect(window, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -Margin), new Vector2(-2 * Margin, HeaderHeight)).SceneObject;
+        Button(header, "CheatsButton", "CHEATS", new Vector2(0, 0), new Vector2(140, HeaderHeight)).OnClick.AddListener(popup.ShowCheatButtons);
+        Button(header, "ConsoleButton", "CONSOLE", new Vector2(150, 0), new Vector2(140, HeaderHeight)).OnClick.AddListener(popup.ShowConsole);
+        Button(header, "FpsButton", "FPS", new Vector2(300, 0), new Vector2(86, HeaderHeight), PanelColor).OnClick.AddListener(popup.SwitchFPSCounter);
+        Button(header, "CloseButton", "CLOSE", new Vector2(396, 0), new Vector2(90, HeaderHeight), new Color(0.62f, 0.22f, 0.22f)).OnClick.AddListener(popup.Close);
+
+        var cheats = Inset(window, "CheatButtonsWindow", Margin, Margin, BodyTop, Margin).SceneObject;
+        popup.CheatButtonsWindow = cheats;
+        popup.CheatButtonPanel = BuildCheatPanel(cheats);
+
+        var console = Inset(window, "ConsoleWindow", Margin, Margin, BodyTop, Margin).SceneObject;
+        popup.ConsoleWindow = console;
+        popup.ConsolePanel = BuildConsole(console, suite);
+        console.SetActive(false);
+
+        backdrop.SetActive(false);
+        return popup;
+    }
+
+    private static GameplayTestSuiteCheatButtonPanel BuildCheatPanel(SceneObject window)
+    {
+        var panel = window.AddComponent<GameplayTestSuiteCheatButtonPanel>();
+        var tabs = Rect(window, "Tabs", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 50)).SceneObject;
+        tabs.AddComponent<HorizontalLayoutGroup>().Spacing = 8;
+        panel.TabButtonParent = tabs;
+        panel.ContainerParent = Inset(window, "Pages", 0, 0, 62, 0).SceneObject;
+
+        var tabTemplate = SceneObject.CreateTemplate("TabButton");
+        tabTemplate.AddComponent<RectTransform>();
+        var tabButton = MakeButton(tabTemplate, string.Empty, 22, AccentColor);
+        var tab = tabTemplate.AddComponent<GameplayTestSuiteTabButton>();
+        tab.ButtonTabText = tabTemplate.GetComponentInChildren<Label>(includeInactive: true);
+        tab.ButtonColor = tabTemplate.GetComponent<Image>();
+        tab.SetAlpha(GameplayTestSuiteCheatButtonPanel.NoPressedButtonAlfa);
+        tabButton.OnClick.AddListener(tab.SwitchTabButton);
+        panel.TabButtonTemplate = tab;
+
+        var buttonTemplate = SceneObject.CreateTemplate("CheatButton");
+        buttonTemplate.AddComponent<RectTransform>();
+        var cheatButton = MakeButton(buttonTemplate, string.Empty, 22, ButtonColor);
+        var cheat = buttonTemplate.AddComponent<GameplayTestSuiteButton>();
+        cheat.ButtonText = buttonTemplate.GetComponentInChildren<Label>(includeInactive: true);
+        cheatButton.OnClick.AddListener(cheat.OnClick);
+        panel.ButtonTemplate = cheat;
+
+        var pageTemplate = SceneObject.CreateTemplate("ButtonsContainer");
+        pageTemplate.AddComponent<RectTransform>().StretchToParent();
+        var scroll = pageTemplate.AddComponent<ScrollRect>();
+        var content = Rect(pageTemplate, "Buttons", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        scroll.Content = content;
+        var page = pageTemplate.AddComponent<GameplayTestSuiteButtonsContainer>();
+        page.ButtonsParent = content;
+        panel.ButtonsContainerTemplate = page;
+        return panel;
+    }
+
+    private static GameplayTestSuiteConsolePanel BuildConsole(SceneObject window, TamselGameplayTestSuite suite)
+    {
+        var panel = window.AddComponent<GameplayTestSuiteConsolePanel>();
+        Button(window, "ClearButton", "CLEAR", new Vector2(0, 0), new Vector2(110, 48)).OnClick.AddListener(panel.ClearLog);
+        Button(window, "CopyButton", "COPY", new Vector2(120, 0), new Vector2(110, 48)).OnClick.AddListener(panel.CopyToClipboard);
+        Toggle(window, "ErrorBadgeToggle", "Error badge", new Vector2(240, 0), new Vector2(246, 48), isOn: suite.ShowNotificationImage)
+            .OnValueChanged.AddListener(suite.OnErrorNotificationToggleChanged);
+
+        var list = Inset(window, "Scroll", 0, 0, 58, 0).SceneObject;
+        Fill(list, PanelColor);
+        var scroll = list.AddComponent<ScrollRect>();
+        var content = Rect(list, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var rows = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        rows.Spacing = 2;
+        rows.Padding = Padding.All(4);
+        rows.ChildForceExpandHeight = false;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        panel.Scroll = scroll;
+
+        var manager = window.AddComponent<GameplayTestSuiteLogItemsManager>();
+        manager.LogViewParent = content.SceneObject;
+        manager.LogViewTemplate = BuildLogItemTemplate();
+        panel.LogItemsManager = manager;
+        panel.LogInfoView = BuildLogInfo(window);
+        return panel;
+    }
+
+    private static GameplayTestSuiteLogItemView BuildLogItemTemplate()
+    {
+        var row = SceneObject.CreateTemplate("LogItem");
+        row.AddComponent<RectTransform>();
+        row.AddComponent<LayoutElement>().PreferredHeight = 30;
+        var background = Fill(row, new Color(1, 1, 1, 0.04f));
+        var button = row.AddComponent<Button>();
+        button.TargetGraphic = background;
+
+        var strip = Rect(row, "LogType", Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, 0)).SceneObject;
+        var view = row.AddComponent<GameplayTestSuiteLogItemView>();
+        view.LogTypeImage = Fill(strip, Color.White, raycastTarget: false);
+        var message = Text(row, "Message", string.Empty, 17, UiAlignment.MiddleLeft);
+        SetInset(message.RectTransform, 12, 4, 0, 0);
+        message.WordWrap = false;
+        view.Message = message;
+        button.OnClick.AddListener(view.OnClick);
+        return view;
+    }
+
+    private static GameplayTestSuiteLogInfoViewPopup BuildLogInfo(SceneObject window)
+    {
+        var root = Inset(window, "LogInfoViewPopup", 0, 0, 0, 0).SceneObject;
+        Fill(root, new Color(0.06f, 0.07f, 0.10f, 0.98f));
+        var info = root.AddComponent<GameplayTestSuiteLogInfoViewPopup>();
+
+        var strip = Rect(root, "LogType", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6)).SceneObject;
+        info.LogTypeImage = Fill(strip, Color.White, raycastTarget: false);
+
+        var message = Text(root, "Message", string.Empty, 20, UiAlignment.UpperLeft);
+        SetInset(message.RectTransform, 14, 14, 18, 0);
+        message.RectTransform.AnchorMin = new Vector2(0, 0.62f);
+        message.RectTransform.SizeDelta = new Vector2(-28, -18);
+        message.RectTransform.AnchoredPosition = new Vector2(0, -9);
+        message.AutoSize = true;
+        info.Message = message;
+
+        var trace = Text(root, "StackTrace", string.Empty, 15, UiAlignment.UpperLeft);
+        SetInset(trace.RectTransform, 14, 14, 0, 70);
+        trace.RectTransform.AnchorMax = new Vector2(1, 0.62f);
+        trace.RectTransform.SizeDelta = new Vector2(-28, -80);
+        trace.RectTransform.AnchoredPosition = new Vector2(0, 30);
+        trace.AutoSize = true;
+        trace.Color = new Color(0.75f, 0.78f, 0.85f);
+        info.StackTrace = trace;
+
+        var buttons = Rect(root, "Buttons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 50)).SceneObject;
+        Button(buttons, "CopyButton", "COPY", new Vector2(0, 0), new Vector2(150, 50)).OnClick.AddListener(info.Copy);
+        Button(buttons, "CloseButton", "CLOSE", new Vector2(160, 0), new Vector2(150, 50), new Color(0.62f, 0.22f, 0.22f)).OnClick.AddListener(info.Close);
+        root.SetActive(false);
+        return info;
+    }
+}

@@ -1,0 +1,102 @@
+using Engine;
+using Tamsel.TestingGameplay.Tools;
+
+namespace Tamsel.TestingGameplay.UI;
+
+/// <summary>The overlay's popup: the cheat window and the console window, one shown at a time, with close and frame-counter buttons.</summary>
+public class GameplayTestSuitePopup : Component
+{
+    private GameplayTestSuiteCheatButtonPanel? cheatButtonPanel;
+    private GameplayTestSuiteConsolePanel? consolePanel;
+    private SceneObject? cheatButtonsWindow;
+    private SceneObject? consoleWindow;
+    private SceneObject? notificationImage;
+    private Action? onClosedTestPopupEvent;
+    private Action? onSwitchFPSCounter;
+    private bool isInited;
+
+    /// <summary>The tabbed cheat buttons.</summary>
+    public GameplayTestSuiteCheatButtonPanel? CheatButtonPanel
+    {
+        get => cheatButtonPanel;
+        set => cheatButtonPanel = value;
+    }
+
+    /// <summary>The console window's panel.</summary>
+    public GameplayTestSuiteConsolePanel? ConsolePanel
+    {
+        get => consolePanel;
+        set => consolePanel = value;
+    }
+
+    /// <summary>The window of the cheat buttons.</summary>
+    public SceneObject? CheatButtonsWindow
+    {
+        get => cheatButtonsWindow;
+        set => cheatButtonsWindow = value;
+    }
+
+    /// <summary>The window of the console.</summary>
+    public SceneObject? ConsoleWindow
+    {
+        get => consoleWindow;
+        set => consoleWindow = value;
+    }
+
+    /// <summary>The error badge, hidden when the console is opened.</summary>
+    public SceneObject? NotificationImage
+    {
+        get => notificationImage;
+        set => notificationImage = value;
+    }
+
+    /// <summary>Whether the popup was built.</summary>
+    public bool IsInited => isInited;
+
+    /// <summary>Whether the popup is showing.</summary>
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>Builds the cheat panel and the console window, and takes what closing and the frame-counter button do.</summary>
+    public void Init(IReadOnlyList<TabButtonInfo> tabs, Action? onClosed, Action? onSwitchFps, GameplayTestSuiteConsole console)
+    {
+        cheatButtonPanel?.Init(tabs);
+        consolePanel?.Init(console);
+        onClosedTestPopupEvent += onClosed;
+        onSwitchFPSCounter += onSwitchFps;
+        isInited = true;
+    }
+
+    /// <summary>Shows the popup on the window last chosen.</summary>
+    public void Show() => SceneObject.SetActive(true);
+
+    /// <summary>Hides the popup without telling anyone; <see cref="Close"/> is the button's.</summary>
+    public void Hide() => SceneObject.SetActive(false);
+
+    /// <summary>Shows the console and hides the error badge: its errors are being read.</summary>
+    public void ShowConsole()
+    {
+        consoleWindow?.SetActive(true);
+        cheatButtonsWindow?.SetActive(false);
+        if (notificationImage is { ActiveSelf: true })
+        {
+            notificationImage.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows the cheat buttons.</summary>
+    public void ShowCheatButtons()
+    {
+        cheatButtonsWindow?.SetActive(true);
+        consoleWindow?.SetActive(false);
+    }
+
+    /// <summary>Turns the frame counter on or off.</summary>
+    public void SwitchFPSCounter() => onSwitchFPSCounter?.Invoke();
+
+    /// <summary>Hides the popup and tells the suite.</summary>
+    public void Close()
+    {
+        Hide();
+        onClosedTestPopupEvent?.Invoke();
+    }
+}
