@@ -8,7 +8,7 @@ namespace Tamsel.TestingGameplay.UI;
 internal static class OverlayWidgets
 {
     public static readonly Color TextColor = new(0.93f, 0.94f, 0.97f);
-    public static readonly Color WindowColor = new(0.09f, 0.10f, 0.14f, 0.97f);
+    public static readonly Color WindowColor = new(0.09f, 0.10f, 0.14f);
     public static readonly Color PanelColor = new(0.14f, 0.16f, 0.21f);
     public static readonly Color ButtonColor = new(0.24f, 0.42f, 0.70f);
     public static readonly Color AccentColor = new(0.85f, 0.55f, 0.20f);

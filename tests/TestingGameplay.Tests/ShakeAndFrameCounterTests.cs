@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine;
+using Tamsel.TestingGameplay.Tools;
+
+namespace TestingGameplay.Tests;
+
+public sealed class ShakeAndFrameCounterTests
+{
+    private static readonly Vector3 Rest = new(0, 0, -1);
+
+    [Theory]
+    [InlineData(2.0f, false)]
+    [InlineData(2.1f, true)]
+    [InlineData(-2.1f, true)]
+    [InlineData(0.5f, false)]
+    public void FromRestASuddenChangeShakesOnlyPastTheThreshold(float change, bool shakes)
+    {
+        using var host = new HeadlessHost();
+        Input.Accelerometer = Rest;
+        var detector = new ShakeDetector();
+        var shaken = 0;
+        detector.OnShaked.AddListener(() => shaken++);
+        detector.Init();
+        detector.Refresh();
+        Assert.Equal(0, shaken);
+
+        Input.Accelerometer = Rest + new Vector3(change, 0, 0);
+        detector.Refresh();
+
+        Assert.Equal(shakes ? 1 : 0, shaken);
+    }
+
+    [Fact]
+    public void ASecondInitDoesNotSquareTheThresholdAgain()
+    {
+        using var host = new HeadlessHost();
+        Input.Accelerometer = Rest;
+        var detector = new ShakeDetector();
+        var shaken = 0;
+        detector.OnShaked.AddListener(() => shaken++);
+        detector.Init();
+        detector.Init();
+
+        Input.Accelerometer = Rest + new Vector3(2.1f, 0, 0);
+        detector.Refresh();
+
+        Assert.Equal(1, shaken);
+    }
+
+    [Fact]
+    public void AShakenDeviceOpensTheOverlayAndAStillOneNever()
+    {
+        using var rig = new OverlayRig();
+        rig.Host.StepFrames(120);
+        Assert.False(rig.Popup.IsShown);
+
+        Input.SimulateShake(0.3f);
+        rig.Host.StepFrames(10);
+
+        Assert.True(rig.Popup.IsShown);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(24)]
+    [InlineData(144)]
+    public void TheFrameCounterSettlesAtASteadyFrameRate(int framesPerSecond)
+    {
+        using var rig = new OverlayRig();
+        rig.Suite.OnSwitchFPSHandler();
+        Assert.True(rig.Suite.FpsText!.SceneObject.ActiveInHierarchy);
+
+        rig.Host.StepFrames(300, 1f / framesPerSecond);
+
+        Assert.Equal($"FPS: {framesPerSecond}", rig.Suite.FpsText.Text);
+    }
+
+    [Fact]
+    public void TheFrameCounterReadsTheFrameFromTheFirstFrameAndIgnoresFramesOfNoLength()
+    {
+        using var rig = new OverlayRig();
+        rig.Suite.OnSwitchFPSHandler();
+
+        rig.Host.Step(1f / 30);
+        Assert.Equal("FPS: 30", rig.Suite.FpsText!.Text);
+        rig.Host.StepFrames(5, 0);
+        Assert.Equal("FPS: 30", rig.Suite.FpsText.Text);
+
+        // Slower frames pull the reading down gradually.
+        rig.Host.StepFrames(300, 1f / 20);
+        Assert.Equal("FPS: 20", rig.Suite.FpsText.Text);
+    }
+
+    [Fact]
+    public void SwitchingTheCounterOffHidesItAndStopsItsWork()
+    {
+        using var rig = new OverlayRig();
+        rig.Suite.OnSwitchFPSHandler();
+        rig.Host.StepFrames(10, 1f / 30);
+        rig.Suite.OnSwitchFPSHandler();
+        var frozen = rig.Suite.SmoothedDeltaTime;
+
+        rig.Host.StepFrames(10, 1f / 10);
+
+        Assert.False(rig.Suite.CounterActive);
+        Assert.False(rig.Suite.FpsText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(frozen, rig.Suite.SmoothedDeltaTime);
+        Assert.Equal(0, rig.Suite.OnUpdateEvent.ListenerCount);
+    }
+
+    [Fact]
+    public void TheFpsButtonOfThePopupSwitchesTheCounter()
+    {
+        using var rig = new OverlayRig();
+        rig.Suite.ShowPopup();
+
+        rig.Popup.SceneObject.Find("Window/Header/FpsButton")!.GetComponent<Engine.UI.Button>()!.Press();
+
+        Assert.True(rig.Suite.CounterActive);
+    }
+}
