@@ -89,6 +89,7 @@ public sealed class ConsolePanelTests
     public void TheBadgeHearsTheEngineLogAndHidesWhenTheConsoleIsOpened()
     {
         using var rig = new OverlayRig();
+        using var expected = LogExpect.Assert("an assertion that failed on purpose");
         Log.Assert("an assertion that failed on purpose");
         Assert.True(rig.Suite.NotificationImage!.ActiveSelf);
 

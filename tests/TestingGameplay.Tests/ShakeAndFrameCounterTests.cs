@@ -16,35 +16,27 @@ public sealed class ShakeAndFrameCounterTests
     public void FromRestASuddenChangeShakesOnlyPastTheThreshold(float change, bool shakes)
     {
         using var host = new HeadlessHost();
-        Input.Accelerometer = Rest;
-        var detector = new ShakeDetector();
-        var shaken = 0;
-        detector.OnShaked.AddListener(() => shaken++);
-        detector.Init();
+        var (detector, shaken) = DetectorAtRest();
         detector.Refresh();
-        Assert.Equal(0, shaken);
+        Assert.Empty(shaken);
 
         Input.Accelerometer = Rest + new Vector3(change, 0, 0);
         detector.Refresh();
 
-        Assert.Equal(shakes ? 1 : 0, shaken);
+        Assert.Equal(shakes ? 1 : 0, shaken.Count);
     }
 
     [Fact]
     public void ASecondInitDoesNotSquareTheThresholdAgain()
     {
         using var host = new HeadlessHost();
-        Input.Accelerometer = Rest;
-        var detector = new ShakeDetector();
-        var shaken = 0;
-        detector.OnShaked.AddListener(() => shaken++);
-        detector.Init();
+        var (detector, shaken) = DetectorAtRest();
         detector.Init();
 
         Input.Accelerometer = Rest + new Vector3(2.1f, 0, 0);
         detector.Refresh();
 
-        Assert.Equal(1, shaken);
+        Assert.Single(shaken);
     }
 
     [Fact]
@@ -118,5 +110,15 @@ public sealed class ShakeAndFrameCounterTests
         rig.Popup.SceneObject.Find("Window/Header/FpsButton")!.GetComponent<Engine.UI.Button>()!.Press();
 
         Assert.True(rig.Suite.CounterActive);
+    }
+
+    private static (ShakeDetector Detector, List<int> Shaken) DetectorAtRest()
+    {
+        Input.Accelerometer = Rest;
+        var detector = new ShakeDetector();
+        var shaken = new List<int>();
+        detector.OnShaked.AddListener(() => shaken.Add(shaken.Count));
+        detector.Init();
+        return (detector, shaken);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Core.Controller;
 using Core.SceneSetup;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Game.Economy.Data;
 using Tamsel.Persistence;
 using Tamsel.TestingGameplay;

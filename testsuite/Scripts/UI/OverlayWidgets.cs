@@ -26,6 +26,10 @@ internal static class OverlayWidgets
         return rect;
     }
 
+    /// <summary>A new object of a size placed by its top-left corner, measured down from the parent's top-left corner.</summary>
+    public static RectTransform TopLeft(SceneObject parent, string name, Vector2 topLeft, Vector2 size) =>
+        Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(topLeft.X, -topLeft.Y), size);
+
     /// <summary>A new object over its parent, kept the given distances from the parent's edges.</summary>
     public static RectTransform Inset(SceneObject parent, string name, float left, float right, float top, float bottom)
     {
@@ -82,15 +86,13 @@ internal static class OverlayWidgets
     /// <summary>A button of a size in a row, placed from the top-left corner of its parent.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 topLeft, Vector2 size, Color? color = null, float fontSize = 22)
     {
-        var rect = Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(topLeft.X, -topLeft.Y), size);
-        return MakeButton(rect.SceneObject, caption, fontSize, color ?? ButtonColor);
+        return MakeButton(TopLeft(parent, name, topLeft, size).SceneObject, caption, fontSize, color ?? ButtonColor);
     }
 
     /// <summary>A toggle with a box on the left and a caption beside it, placed from the top-left corner of its parent.</summary>
     public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 topLeft, Vector2 size, bool isOn)
     {
-        var rect = Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(topLeft.X, -topLeft.Y), size);
-        var row = rect.SceneObject;
+        var row = TopLeft(parent, name, topLeft, size).SceneObject;
         var background = Fill(row, PanelColor);
         var toggle = row.AddComponent<Toggle>();
         toggle.TargetGraphic = background;
