@@ -34,6 +34,8 @@ public sealed class OverlayWindowTests : IDisposable
         var wait = 0;
         TamselGameplayTestSuite? suite = null;
         double coinsBefore = -1;
+        double coinsAfter = -1;
+        var popupShown = false;
 
         void Wait(int frames) => script.Enqueue(() => ++wait >= frames && (wait = 0) == 0);
 
@@ -80,7 +82,13 @@ public sealed class OverlayWindowTests : IDisposable
         Wait(5);
         Do(() => WindowHost.CaptureScreenshot(consoleShot));
         Wait(5);
-        Do(WindowHost.RequestClose);
+        Do(() =>
+        {
+            // Read while the run lives: the run's storage goes with the window.
+            coinsAfter = Storage.Instance!.Get<EconomySlot>()!.GetResource("coin");
+            popupShown = suite!.ButtonsPopup!.IsShown;
+            WindowHost.RequestClose();
+        });
 
         var options = new WindowOptions
         {
@@ -100,9 +108,8 @@ public sealed class OverlayWindowTests : IDisposable
         output.WriteLine($"Screenshots: {cheatsShot} and {consoleShot}");
         Console.WriteLine($"Overlay screenshots: {cheatsShot} {consoleShot}");
 
-        Assert.True(suite!.ButtonsPopup!.IsShown);
-        var expected = coinsBefore <= 0 ? 10 : coinsBefore * 2;
-        Assert.Equal(expected, Storage.Instance!.Get<EconomySlot>()!.GetResource("coin"));
+        Assert.True(popupShown);
+        Assert.Equal(coinsBefore <= 0 ? 10 : coinsBefore * 2, coinsAfter);
         Assert.True(File.Exists(cheatsShot));
         Assert.True(File.Exists(consoleShot));
     }
