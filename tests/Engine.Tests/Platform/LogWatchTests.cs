@@ -70,6 +70,10 @@ public class LogWatchTests
 
         watch.Begin();
         Assert.Null(watch.End());
+
+        watch.Observe("late reply failed", string.Empty, LogLevel.Error);
+        watch.Begin();
+        Assert.Contains("(before the test started) [Error] late reply failed", watch.End(), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class LogWatch
     private readonly List<ExpectedLogLine> live = new();
     private readonly List<string> unexpected = new();
     private readonly List<string> unmet = new();
+    private bool inTest;
 
     /// <summary>The watch the test framework runs over every test; tests run one at a time.</summary>
     public static LogWatch Current { get; } = new();
@@ -30,6 +31,7 @@ public sealed class LogWatch
         {
             live.Clear();
             unmet.Clear();
+            inTest = true;
         }
     }
 
@@ -65,7 +67,8 @@ public sealed class LogWatch
                 }
             }
 
-            unexpected.Add(string.IsNullOrEmpty(stackTrace) ? $"[{level}] {message}" : $"[{level}] {message}\n{stackTrace}");
+            var line = string.IsNullOrEmpty(stackTrace) ? $"[{level}] {message}" : $"[{level}] {message}\n{stackTrace}";
+            unexpected.Add(inTest ? line : "(before the test started) " + line);
         }
     }
 
@@ -82,6 +85,7 @@ public sealed class LogWatch
             var report = Describe();
             unexpected.Clear();
             unmet.Clear();
+            inTest = false;
             return report;
         }
     }
