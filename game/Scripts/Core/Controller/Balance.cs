@@ -70,5 +70,6 @@ public class Balance : DataAsset
         // The board's tables are read by the start-up's victory rule too, so they load with the registry.
         Merge.MergeBalance.RegisterTables(this);
         LoadTable<MetaUpgrades>(MetaUpgrades.FileName);
+        TowerDefence.TowerDefenceBalance.RegisterTables(this);
     }
 }
