@@ -45,6 +45,7 @@ public static class GameScene
 
         // The merge board: its controller, camera rig (adopting the camera above), drag input and card slots.
         MergeBoardScene.Build(scene);
+        TowerDefence.View.BattleScene.Build();
         PathPreviewBuilder.Build();
         OnboardingBuilder.Build();
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Core.Controller;
+using Core.Utils;
+using Core.View;
 using Core.Data;
 using Engine;
 using Merge.Data;
@@ -426,7 +428,7 @@ public class TowerDefenceEntity : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         // Run-time objects of the template must not be shared with its copies.
         buffs = new Dictionary<TowerBuff, (double Expiry, float Value)>();
@@ -439,7 +441,7 @@ public class TowerDefenceEntity : Component
     }
 
     /// <inheritdoc />
-    protected internal override void Awake()
+    protected override void Awake()
     {
         SceneObject.Layer = MobLayer;
         enemyBaseMaterials = new Material?[meshRenderer.Length];
@@ -450,7 +452,7 @@ public class TowerDefenceEntity : Component
     }
 
     /// <inheritdoc />
-    protected internal override void Update()
+    protected override void Update()
     {
         if (damageTakenTimer > 0)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Core.Data;
+using Core.View;
 using Engine;
 using Engine.Events;
 using Game.Core.Controller;
@@ -109,6 +110,9 @@ public class TowerDefenceUnitsView : Component
     /// <summary>The effects player the units use.</summary>
     public FxController? FxController => fxController;
 
+    /// <summary>The walkable surface of the board the units walk; the controller hands it over before a wave is set up.</summary>
+    public NavGrid? NavigationGrid { get; set; }
+
     /// <summary>The units' effect check period in seconds (always above 0).</summary>
     public float TeakValue => teakValue;
 
@@ -200,6 +204,11 @@ public class TowerDefenceUnitsView : Component
 
                     entities.Add(unit);
                     live.Add(unit);
+                    if (unit.agent != null)
+                    {
+                        unit.agent.Grid = NavigationGrid;
+                    }
+
                     unit.Init(this, waveUnit, row, mobSpawnDelay,
                         onUnitPathCompleteAction ??= OnUnitPathComplete,
                         onUnitGiveDamageAction ??= OnUnitGiveDamage,
@@ -305,7 +314,7 @@ public class TowerDefenceUnitsView : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnCloned(Component source) => OnUnitKilledEvent = new GameEvent<TowerDefenceEntity>();
+    protected override void OnCloned(Component source) => OnUnitKilledEvent = new GameEvent<TowerDefenceEntity>();
 
     private TargetPoint? Nearest(float x, bool freeOnly)
     {

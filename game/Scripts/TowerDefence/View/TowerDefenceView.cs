@@ -162,8 +162,8 @@ public class TowerDefenceView : Component
         economySlot?.SetDirty();
         if (mergeGridController != null)
         {
-            mergeGridController.OnMergeEntityViewAdded.AddListener(MergeEntityViewAdded);
-            foreach (var view in mergeGridController.GetGuns())
+            mergeGridController.Views.OnMergeEntityViewAdded.AddListener(MergeEntityViewAdded);
+            foreach (var view in mergeGridController.Queries.GetGuns())
             {
                 MergeEntityViewAdded(view);
             }
@@ -186,12 +186,13 @@ public class TowerDefenceView : Component
         var starts = new List<System.Numerics.Vector3>();
         if (mergeGridController?.Converter is { } converter)
         {
-            foreach (var start in mergeGridController.GetStarts())
+            foreach (var start in mergeGridController.Queries.GetStarts())
             {
                 starts.Add(converter.GridToWorld(start.Position));
             }
         }
 
+        towerDefenceUnitsView.NavigationGrid = mergeGridController?.Navigation.Grid;
         towerDefenceUnitsView.Init(
             balance,
             economySlot,
@@ -202,9 +203,9 @@ public class TowerDefenceView : Component
             onAllUnitsHiddenAction ??= OnAllUnitsHidden,
             spawnProjectileAction ??= SpawnProjectile,
             starts,
-            mergeGridController?.PlayerPoint,
-            mergeGridController?.GetBottomLeftBorderPoint() ?? default,
-            mergeGridController?.GetTopRightBorderPoint() ?? default);
+            mergeGridController?.Views.PlayerPoint,
+            mergeGridController?.Queries.GetBottomLeftBorderPoint() ?? default,
+            mergeGridController?.Queries.GetTopRightBorderPoint() ?? default);
         OnWaveChanged?.Invoke(next, locationInfo);
         Reset();
 
@@ -218,7 +219,7 @@ public class TowerDefenceView : Component
     /// <summary>Starts fighting the prepared wave; ignored while fighting or without a location.</summary>
     public void Play()
     {
-        if (isActive.Value || locationInfo == null || towerDefenceUnitsView == null)
+        if (isActive.Value || locationInfo == null || towerDefenceUnitsView == null || pathfinderView?.IsPathBlocked == true)
         {
             return;
         }
@@ -273,7 +274,7 @@ public class TowerDefenceView : Component
     public void OnShowTowerOverlay(TowerDefenceTower tower) => OnShowTowerOverlayEvent.Invoke(tower);
 
     /// <inheritdoc />
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         OnUnitKilledEvent = new GameEvent<TowerDefenceEntity>();
         OnRestartEvent = new GameEvent();
@@ -282,12 +283,12 @@ public class TowerDefenceView : Component
     }
 
     /// <inheritdoc />
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (subscribed)
         {
             towerDefenceUnitsView?.OnUnitKilledEvent.RemoveListener(OnUnitKilledHandler);
-            mergeGridController?.OnMergeEntityViewAdded.RemoveListener(MergeEntityViewAdded);
+            mergeGridController?.Views.OnMergeEntityViewAdded.RemoveListener(MergeEntityViewAdded);
             subscribed = false;
         }
 
@@ -305,12 +306,12 @@ public class TowerDefenceView : Component
         MergeEntity? found = null;
         if (MergeEntityDescriptor.TryCreate("player_gun", out var player, false) && player != null)
         {
-            found = mergeGridController.GetEntity(player);
+            found = mergeGridController.Queries.GetEntity(player);
         }
 
         if (found == null && MergeEntityDescriptor.TryCreate("target", out var target, false) && target != null)
         {
-            found = mergeGridController.GetEntity(target);
+            found = mergeGridController.Queries.GetEntity(target);
         }
 
         return found;

@@ -36,7 +36,8 @@ public class TowerDefenceUnits : ColumnRemoteData
     /// <inheritdoc />
     protected override void ParseLine(string[] columns)
     {
-        if (!TryGetColumnStringValue("id", columns, out var id))
+        // A blank line (the file's last line end) is no row.
+        if (!TryGetColumnStringValue("id", columns, out var id) || Array.TrueForAll(columns, string.IsNullOrWhiteSpace))
         {
             return;
         }

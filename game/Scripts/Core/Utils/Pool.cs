@@ -1,0 +1,98 @@
+using Engine;
+using Engine.Pooling;
+
+namespace Core.Utils;
+
+/// <summary>
+/// Reuses copies of one template component (effects, projectiles). It makes <see cref="initialSize"/>
+/// copies at set-up and one more whenever none is idle; every copy handed out has passed the engine
+/// pool's reset hook, and a copy returned twice is kept once.
+/// </summary>
+public sealed class Pool<T>
+    where T : Component
+{
+    /// <summary>Copies made at set-up.</summary>
+    public int initialSize = 10;
+
+    /// <summary>Whether it makes a new copy when none is idle.</summary>
+    public bool canGrow = true;
+
+    private readonly List<T> allObjects = new();
+    private readonly HashSet<T> known = new(ReferenceEqualityComparer.Instance);
+    private ScenePool<T>? pool;
+    private SceneObject? parent;
+
+    /// <summary>Every copy handed out so far, in order of first hand-out.</summary>
+    public IReadOnlyList<T> AllObjects => allObjects;
+
+    /// <summary>Copies made so far (at set-up and on demand).</summary>
+    public int CountCreated => pool?.CountCreated ?? 0;
+
+    /// <summary>Idle copies.</summary>
+    public int CountInactive => pool?.CountInactive ?? 0;
+
+    /// <summary>Whether set-up had a template: without one it hands out nothing.</summary>
+    public bool IsReady => pool != null;
+
+    /// <summary>Sets the pool up under a parent (none: the scene's top level) and makes its first copies.</summary>
+    public void Init(SceneObject? parent, T? template)
+    {
+        if (template == null)
+        {
+            Log.Error("ObjectPool<" + typeof(T).Name + "> prefab is not set!");
+            return;
+        }
+
+        this.parent = parent;
+        pool = new ScenePool<T>(template, maxRetained: int.MaxValue);
+        pool.Prewarm(initialSize);
+    }
+
+    /// <summary>An idle copy, shown; none when set-up had no template or the pool is spent and may not grow.</summary>
+    public T? GetObject()
+    {
+        if (pool == null)
+        {
+            return null;
+        }
+
+        if (pool.CountInactive == 0 && !canGrow)
+        {
+            Log.Warning("ObjectPool<" + typeof(T).Name + "> exhausted and cannot grow");
+            return null;
+        }
+
+        var item = pool.Get(parent);
+        if (known.Add(item))
+        {
+            allObjects.Add(item);
+        }
+
+        return item;
+    }
+
+    /// <summary>Hides a copy and keeps it for reuse; a stranger is refused with a warning.</summary>
+    public void ReturnObject(T? obj)
+    {
+        if (obj == null || pool == null || !known.Contains(obj))
+        {
+            Log.Warning("Trying to return object not from ObjectPool<" + typeof(T).Name + ">");
+            return;
+        }
+
+        pool.Return(obj);
+    }
+
+    /// <summary>Destroys every copy.</summary>
+    public void CleanupPool()
+    {
+        pool?.Clear();
+        foreach (var item in allObjects)
+        {
+            SceneObject.Destroy(item.SceneObject);
+        }
+
+        allObjects.Clear();
+        known.Clear();
+    }
+}
