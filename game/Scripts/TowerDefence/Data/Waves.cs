@@ -149,14 +149,14 @@ public class Waves : ColumnRemoteData
 
     private Location? ReadLocation(string[] columns)
     {
-        var location = locations.Count > 0 ? locations[^1] : null;
+        var location = parsed.Count > 0 ? parsed[^1] : null;
         if (!TryGetColumnStringValue("Location", columns, out var id) || string.IsNullOrWhiteSpace(id))
         {
             return location;
         }
 
         // Letter case counts while parsing: Grid1 after grid1 is a location of its own.
-        var found = locations.Find(l => string.Equals(l.Id, id, StringComparison.Ordinal));
+        var found = parsed.Find(l => string.Equals(l.Id, id, StringComparison.Ordinal));
         if (found != null)
         {
             return found;
@@ -166,7 +166,7 @@ public class Waves : ColumnRemoteData
         TryGetColumnValue<int>("Win reward", columns, out var winReward);
         TryGetColumnValue<int>("Defeat reward", columns, out var defeatReward);
         var created = new Location { Id = id, StartGold = startGold, WinReward = winReward, DefeatReward = defeatReward };
-        locations.Add(created);
+        parsed.Add(created);
         return created;
     }
 

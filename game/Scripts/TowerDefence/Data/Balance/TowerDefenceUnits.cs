@@ -10,6 +10,7 @@ public class TowerDefenceUnits : ColumnRemoteData
     public const float DefaultAttackTime = 1f;
 
     private readonly List<TowerDefenceUnitInfo> units = new();
+    private readonly List<TowerDefenceUnitInfo> parsed = new();
 
     /// <summary>The rows in table order; ids need not be unique.</summary>
     public IReadOnlyList<TowerDefenceUnitInfo> Units => units;
@@ -31,7 +32,7 @@ public class TowerDefenceUnits : ColumnRemoteData
     }
 
     /// <inheritdoc />
-    protected override void BeginParse() => units.Clear();
+    protected override void BeginParse() => parsed.Clear();
 
     /// <inheritdoc />
     protected override void ParseLine(string[] columns)
@@ -53,6 +54,14 @@ public class TowerDefenceUnits : ColumnRemoteData
             attackTime = DefaultAttackTime;
         }
 
-        units.Add(new TowerDefenceUnitInfo { Id = id ?? string.Empty, Health = health, Attack = attack, Speed = speed, AttackTime = attackTime, RewardInExp = exp });
+        parsed.Add(new TowerDefenceUnitInfo { Id = id ?? string.Empty, Health = health, Attack = attack, Speed = speed, AttackTime = attackTime, RewardInExp = exp });
+    }
+
+    /// <inheritdoc />
+    protected override void EndParse()
+    {
+        units.Clear();
+        units.AddRange(parsed);
+        parsed.Clear();
     }
 }
