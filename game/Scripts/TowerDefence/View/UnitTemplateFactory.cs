@@ -107,8 +107,7 @@ public static class UnitTemplateFactory
                 color = new Color(0.62f, 0.3f, 0.85f);
                 height = 0.6f;
                 Part(body, PrimitiveShape.Sphere, new Vector3(0, 0.45f, 0), new Vector3(0.22f, 0.2f, 0.24f), color, "body");
-                limbs.Add(Part(body, PrimitiveShape.Cube, new Vector3(-0.2f, 0.48f, 0), new Vector3(0.26f, 0.02f, 0.14f), Shade(color, 0.6f), "wing").Transform);
-                limbs.Add(Part(body, PrimitiveShape.Cube, new Vector3(0.2f, 0.48f, 0), new Vector3(0.26f, 0.02f, 0.14f), Shade(color, 0.6f), "wing").Transform);
+                Mirrored(body, limbs, PrimitiveShape.Cube, new Vector3(0.2f, 0.48f, 0), new Vector3(0.26f, 0.02f, 0.14f), Shade(color, 0.6f), "wing");
                 Eyes(body, new Vector3(0, 0.47f, 0.1f), 0.035f);
                 return new Look(0.25f, 0.12f);
             case "brute":
@@ -117,8 +116,7 @@ public static class UnitTemplateFactory
                 Legs(body, limbs, 0.13f, 0.3f, 0.15f, Shade(color, 0.6f));
                 Part(body, PrimitiveShape.Cube, new Vector3(0, 0.55f, 0), new Vector3(0.55f, 0.45f, 0.38f), color, "torso");
                 Part(body, PrimitiveShape.Sphere, new Vector3(0, 0.88f, 0.05f), new Vector3(0.26f, 0.22f, 0.24f), Shade(color, 1.2f), "head");
-                limbs.Add(Part(body, PrimitiveShape.Sphere, new Vector3(-0.36f, 0.45f, 0.1f), new Vector3(0.2f, 0.2f, 0.2f), Shade(color, 0.8f), "fist").Transform);
-                limbs.Add(Part(body, PrimitiveShape.Sphere, new Vector3(0.36f, 0.45f, 0.1f), new Vector3(0.2f, 0.2f, 0.2f), Shade(color, 0.8f), "fist").Transform);
+                Mirrored(body, limbs, PrimitiveShape.Sphere, new Vector3(0.36f, 0.45f, 0.1f), new Vector3(0.2f, 0.2f, 0.2f), Shade(color, 0.8f), "fist");
                 Eyes(body, new Vector3(0, 0.9f, 0.15f), 0.05f);
                 return new Look(0.7f, 0.06f);
             case "knight":
@@ -141,8 +139,7 @@ public static class UnitTemplateFactory
                 Part(body, PrimitiveShape.Cone, new Vector3(-0.17f, 1.5f, 0), new Vector3(0.08f, 0.22f, 0.08f), new Color(0.95f, 0.9f, 0.75f), "horn");
                 Part(body, PrimitiveShape.Cone, new Vector3(0.17f, 1.5f, 0), new Vector3(0.08f, 0.22f, 0.08f), new Color(0.95f, 0.9f, 0.75f), "horn");
                 Part(body, PrimitiveShape.Torus, new Vector3(0, 1.43f, 0), new Vector3(0.34f, 0.3f, 0.34f), new Color(1f, 0.8f, 0.15f), "crown");
-                limbs.Add(Part(body, PrimitiveShape.Sphere, new Vector3(-0.52f, 0.7f, 0.12f), new Vector3(0.3f, 0.3f, 0.3f), Shade(color, 0.7f), "fist").Transform);
-                limbs.Add(Part(body, PrimitiveShape.Sphere, new Vector3(0.52f, 0.7f, 0.12f), new Vector3(0.3f, 0.3f, 0.3f), Shade(color, 0.7f), "fist").Transform);
+                Mirrored(body, limbs, PrimitiveShape.Sphere, new Vector3(0.52f, 0.7f, 0.12f), new Vector3(0.3f, 0.3f, 0.3f), Shade(color, 0.7f), "fist");
                 Eyes(body, new Vector3(0, 1.3f, 0.22f), 0.07f);
                 return new Look(0.9f, 0.05f);
             case "grunt":
@@ -174,6 +171,15 @@ public static class UnitTemplateFactory
             var hip = Group(body, "hip", new Vector3(side * x, length, 0));
             Part(hip, PrimitiveShape.Cube, new Vector3(0, -length / 2, 0), new Vector3(width, length, width), color, "leg");
             limbs.Add(hip.Transform);
+        }
+    }
+
+    // A left and a right part that swing in turn.
+    private static void Mirrored(SceneObject body, List<Transform> limbs, PrimitiveShape shape, Vector3 right, Vector3 scale, Color color, string name)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            limbs.Add(Part(body, shape, right with { X = right.X * side }, scale, color, name).Transform);
         }
     }
 

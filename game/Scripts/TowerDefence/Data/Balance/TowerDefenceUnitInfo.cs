@@ -35,15 +35,12 @@ public class TowerDefenceUnitInfo
     }
 
     /// <summary>A copy with the same values carrying no multiplier.</summary>
-    public TowerDefenceUnitInfo Clone() => new()
+    public TowerDefenceUnitInfo Clone()
     {
-        Id = Id,
-        Health = Health,
-        Attack = Attack,
-        Speed = Speed,
-        AttackTime = AttackTime,
-        RewardInExp = RewardInExp,
-    };
+        var copy = new TowerDefenceUnitInfo();
+        copy.CopyFrom(this);
+        return copy;
+    }
 
     /// <summary>Copies another row's values into this one, carrying no multiplier (a reused unit takes its row this way).</summary>
     public void CopyFrom(TowerDefenceUnitInfo other)
