@@ -41,6 +41,8 @@ public abstract class Component
 
     internal bool DestroyNotified { get; set; }
 
+    internal int UpdateOrder { get; set; }
+
     /// <summary>Whether the component takes part in the frame; disabling calls <see cref="OnDisable"/>.</summary>
     public bool Enabled
     {

@@ -1,9 +1,12 @@
 namespace Engine;
 
-/// <summary>A loaded scene: its root objects in order. Scenes are made by registered C# builders.</summary>
+/// <summary>
+/// A loaded scene: its root objects in order. Scenes are made by registered C# builders.
+/// Taking a root out costs O(1), so objects that come and go at the root stay cheap in a full scene.
+/// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> roots = new();
+    private readonly CompactingList<SceneObject> roots = new();
 
     internal Scene(string name) => Name = name;
 
@@ -11,25 +14,32 @@ public sealed class Scene
     public string Name { get; }
 
     /// <summary>The live root objects in order.</summary>
-    public IReadOnlyList<SceneObject> Roots => roots.Where(r => !r.IsDestroyed).ToList();
+    public IReadOnlyList<SceneObject> Roots => Array.FindAll(roots.ToArray(), static r => !r.IsDestroyed);
 
     internal bool IsBuilding { get; set; }
 
     internal bool IsUnloaded { get; set; }
 
-    internal List<SceneObject> RootList => roots;
+    /// <summary>Every root still held (destroyed ones until the end of their frame), in order.</summary>
+    internal SceneObject[] RootSnapshot() => roots.ToArray();
+
+    /// <summary>Roots held, destroyed ones included until the end of their frame.</summary>
+    public int RootCount => roots.Count;
 
     internal void AddRoot(SceneObject obj) => roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        roots.Remove(obj);
+        if (roots.IsSparse)
+        {
+            roots.Compact();
+        }
+    }
 
     internal int IndexOfRoot(SceneObject obj) => roots.IndexOf(obj);
 
-    internal void MoveRoot(SceneObject obj, int index)
-    {
-        roots.Remove(obj);
-        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
-    }
+    internal void MoveRoot(SceneObject obj, int index) => roots.Move(obj, index);
 
     /// <inheritdoc />
     public override string ToString() => Name;

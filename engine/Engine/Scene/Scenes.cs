@@ -62,7 +62,7 @@ public static class Scenes
     {
         foreach (var scene in LoadedScenes())
         {
-            foreach (var root in scene.RootList.ToArray())
+            foreach (var root in scene.RootSnapshot())
             {
                 var found = root.GetComponentInChildren<T>(includeInactive: false);
                 if (found != null)
@@ -81,7 +81,7 @@ public static class Scenes
         var result = new List<T>();
         foreach (var scene in LoadedScenes())
         {
-            foreach (var root in scene.RootList.ToArray())
+            foreach (var root in scene.RootSnapshot())
             {
                 result.AddRange(root.GetComponentsInChildren<T>(includeInactive));
             }
@@ -125,7 +125,7 @@ public static class Scenes
             scene.IsBuilding = false;
         }
 
-        foreach (var root in scene.RootList.ToArray())
+        foreach (var root in scene.RootSnapshot())
         {
             root.AwakeTree();
         }
@@ -135,7 +135,7 @@ public static class Scenes
 
     internal static void Unload(Scene scene)
     {
-        foreach (var root in scene.RootList.ToArray())
+        foreach (var root in scene.RootSnapshot())
         {
             Destroy(root);
         }

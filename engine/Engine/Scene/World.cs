@@ -10,34 +10,39 @@ internal static class World
 {
     private static readonly RunLocal<RunState> state = new();
 
-    private static List<Component> updaters => state.Value.updaters;
-    private static List<Component> lateUpdaters => state.Value.lateUpdaters;
-    private static List<Component> fixedUpdaters => state.Value.fixedUpdaters;
-    private static List<Component> all => state.Value.all;
-    private static List<Component> pendingStart => state.Value.pendingStart;
-    private static List<object> destroyQueue => state.Value.destroyQueue;
-    private static readonly Dictionary<Type, (bool Update, bool Late, bool Fixed)> overrides = new();
-    private static Scratch<Component> phaseScratch => state.Value.phaseScratch;
+    // Which update phases and what update order a type asks for, read once per type.
+    private static readonly Dictionary<Type, Traits> overrides = new();
 
-    /// <summary>Components awake this run, in the order they awoke.</summary>
-    public static IReadOnlyList<Component> All => all;
+    private static PhaseList updaters => state.Value.updaters;
+    private static PhaseList lateUpdaters => state.Value.lateUpdaters;
+    private static PhaseList fixedUpdaters => state.Value.fixedUpdaters;
+    private static CompactingList<Component> all => state.Value.all;
+    private static CompactingList<Component> pendingStart => state.Value.pendingStart;
+    private static List<object> destroyQueue => state.Value.destroyQueue;
+
+    /// <summary>Components awake this run.</summary>
+    public static int Count => all.Count;
+
+    /// <summary>Components in the per-frame, late and fixed-step lists.</summary>
+    public static (int Update, int Late, int Fixed) PhaseCounts => (updaters.Count, lateUpdaters.Count, fixedUpdaters.Count);
 
     public static void Register(Component c)
     {
+        var t = TraitsOf(c.GetType());
+        c.UpdateOrder = t.Order;
         all.Add(c);
         pendingStart.Add(c);
-        var o = Overrides(c.GetType());
-        if (o.Update)
+        if (t.Update)
         {
             updaters.Add(c);
         }
 
-        if (o.Late)
+        if (t.Late)
         {
             lateUpdaters.Add(c);
         }
 
-        if (o.Fixed)
+        if (t.Fixed)
         {
             fixedUpdaters.Add(c);
         }
@@ -67,36 +72,56 @@ internal static class World
 
     public static void RunStarts()
     {
+        var n = pendingStart.SlotCount;
         if (pendingStart.Count == 0)
         {
             return;
         }
 
-        var snapshot = pendingStart.ToArray();
-        foreach (var c in snapshot)
+        // Components that come alive during a start wait for the next pass, as they did when this walked a copy.
+        pendingStart.BeginWalk();
+        try
         {
-            if (c.Started || c.IsDestroyed)
+            for (var i = 0; i < n; i++)
             {
+                var c = pendingStart[i];
+                if (c == null)
+                {
+                    continue;
+                }
+
+                if (c.Started || c.IsDestroyed)
+                {
+                    pendingStart.Remove(c);
+                    continue;
+                }
+
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                c.Started = true;
                 pendingStart.Remove(c);
-                continue;
+                Call(c, static x => x.Start());
             }
+        }
+        finally
+        {
+            pendingStart.EndWalk();
+        }
 
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            c.Started = true;
-            pendingStart.Remove(c);
-            Call(c, static x => x.Start());
+        if (pendingStart.IsSparse)
+        {
+            pendingStart.Compact();
         }
     }
 
-    public static void RunUpdates() => RunPhase(updaters, static x => x.Update());
+    public static void RunUpdates() => updaters.Run(static x => x.Update());
 
-    public static void RunLateUpdates() => RunPhase(lateUpdaters, static x => x.LateUpdate());
+    public static void RunLateUpdates() => lateUpdaters.Run(static x => x.LateUpdate());
 
-    public static void RunFixedUpdates() => RunPhase(fixedUpdaters, static x => x.FixedUpdate());
+    public static void RunFixedUpdates() => fixedUpdaters.Run(static x => x.FixedUpdate());
 
     /// <summary>Sends an application event to every live component.</summary>
     public static void Broadcast(Action<Component> hook)
@@ -130,11 +155,13 @@ internal static class World
             Call(c, static x => x.OnDestroy());
         }
 
-        Delayed.CancelOwner(c);
         Unregister(c);
     }
 
-    /// <summary>Completes every destroy asked for so far (objects and components), in request order.</summary>
+    /// <summary>
+    /// Completes every destroy asked for so far (objects and components), in request order, then closes
+    /// up the update lists if enough slots were freed: the one point where their slots move.
+    /// </summary>
     public static void FlushDestroys()
     {
         // Hooks may destroy more; keep going until the queue stays empty.
@@ -148,7 +175,6 @@ internal static class World
                 {
                     case SceneObject obj:
                         obj.FinishDestroy(detach: true);
-                        Delayed.CancelOwner(obj);
                         break;
                     case Component c:
                         FinishComponent(c);
@@ -157,48 +183,41 @@ internal static class World
                 }
             }
         }
+
+        updaters.CompactIfSparse();
+        lateUpdaters.CompactIfSparse();
+        fixedUpdaters.CompactIfSparse();
+        if (all.IsSparse)
+        {
+            all.Compact();
+        }
     }
 
     private static void Unregister(Component c)
     {
-        all.Remove(c);
+        if (!all.Remove(c))
+        {
+            return;
+        }
+
         updaters.Remove(c);
         lateUpdaters.Remove(c);
         fixedUpdaters.Remove(c);
         pendingStart.Remove(c);
     }
 
-    private static void RunPhase(List<Component> list, Action<Component> hook)
-    {
-        if (list.Count == 0)
-        {
-            return;
-        }
-
-        var count = phaseScratch.Fill(list);
-        for (var i = 0; i < count; i++)
-        {
-            var c = phaseScratch[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                Call(c, hook);
-            }
-        }
-
-        phaseScratch.Clear(count);
-    }
-
-    private static (bool Update, bool Late, bool Fixed) Overrides(Type type)
+    private static Traits TraitsOf(Type type)
     {
         lock (overrides)
         {
-            if (!overrides.TryGetValue(type, out var o))
+            if (!overrides.TryGetValue(type, out var t))
             {
-                o = (Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)), Overrides(type, nameof(Component.FixedUpdate)));
-                overrides[type] = o;
+                var order = type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0;
+                t = new Traits(Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)), Overrides(type, nameof(Component.FixedUpdate)), order);
+                overrides[type] = t;
             }
 
-            return o;
+            return t;
         }
     }
 
@@ -208,15 +227,17 @@ internal static class World
         return m != null && m.DeclaringType != typeof(Component);
     }
 
+    // What a component type asks of the frame, read once per type.
+    private readonly record struct Traits(bool Update, bool Late, bool Fixed, int Order);
+
     // What the facade keeps for one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
-        public readonly List<Component> updaters = new();
-        public readonly List<Component> lateUpdaters = new();
-        public readonly List<Component> fixedUpdaters = new();
-        public readonly List<Component> all = new();
-        public readonly List<Component> pendingStart = new();
+        public readonly PhaseList updaters = new();
+        public readonly PhaseList lateUpdaters = new();
+        public readonly PhaseList fixedUpdaters = new();
+        public readonly CompactingList<Component> all = new();
+        public readonly CompactingList<Component> pendingStart = new();
         public readonly List<object> destroyQueue = new();
-        public readonly Scratch<Component> phaseScratch = new();
     }
 }

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Delayed calls in game or real time, owned by an object (a scene object or component, or none)
-/// and cancelled when the owner is destroyed. They run in the frame's tween phase.
+/// and cancelled when the owner is destroyed: every pass drops the calls of owners gone, so a destroy
+/// costs nothing here. They run in the frame's tween phase.
 /// </summary>
 public static class Delayed
 {
@@ -32,8 +33,11 @@ public static class Delayed
         }
     }
 
-    /// <summary>Number of pending calls.</summary>
-    public static int PendingCount => calls.Count(c => !c.IsDone);
+    /// <summary>Number of pending calls (ones whose owner is gone are not pending).</summary>
+    public static int PendingCount => calls.Count(c => !c.IsDone && !IsOwnerGone(c.Owner));
+
+    /// <summary>Entries held, finished ones included until the next pass drops them.</summary>
+    internal static int HeldCount => calls.Count;
 
     internal static void RunPass()
     {

@@ -10,6 +10,9 @@ internal static class Routines
     private static List<Routine> running => state.Value.running;
     private static Scratch<Routine> scratch => state.Value.scratch;
 
+    // So hiding or destroying a component stops its routines without looking through everyone's.
+    private static Dictionary<Component, List<Routine>> byOwner => state.Value.byOwner;
+
     public static Routine? Start(Component? owner, IEnumerator body)
     {
         if (body == null)
@@ -25,18 +28,31 @@ internal static class Routines
 
         var routine = new Routine(owner, body);
         running.Add(routine);
+        if (owner != null)
+        {
+            if (!byOwner.TryGetValue(owner, out var owned))
+            {
+                owned = new List<Routine>(2);
+                byOwner[owner] = owned;
+            }
+
+            owned.Add(routine);
+        }
+
         routine.Step();
         return routine;
     }
 
     public static void StopAll(Component owner)
     {
-        foreach (var r in running)
+        if (!byOwner.Remove(owner, out var owned))
         {
-            if (r.Owner == owner)
-            {
-                r.Stop();
-            }
+            return;
+        }
+
+        foreach (var r in owned)
+        {
+            r.Stop();
         }
     }
 
@@ -47,6 +63,9 @@ internal static class Routines
     public static void RunEndOfFrame() => Resume(static r => r.Waiting is WaitForEndOfFrame);
 
     public static void RunAfterFixedStep() => Resume(static r => r.Waiting is WaitForFixedUpdate);
+
+    /// <summary>Entries held, finished ones included until the next pass drops them.</summary>
+    public static int HeldCount => running.Count;
 
     private static void Resume(Func<Routine, bool> ready)
     {
@@ -89,7 +108,21 @@ internal static class Routines
         }
 
         scratch.Clear(count);
-        running.RemoveAll(static r => r.IsFinished);
+        running.RemoveAll(static r => r.IsFinished && Unlink(r));
+    }
+
+    private static bool Unlink(Routine r)
+    {
+        if (r.Owner != null && byOwner.TryGetValue(r.Owner, out var owned))
+        {
+            owned.Remove(r);
+            if (owned.Count == 0)
+            {
+                byOwner.Remove(r.Owner);
+            }
+        }
+
+        return true;
     }
 
     // What the facade keeps for one run, made with its defaults when the run first reads it.
@@ -97,5 +130,6 @@ internal static class Routines
     {
         public readonly List<Routine> running = new();
         public readonly Scratch<Routine> scratch = new();
+        public readonly Dictionary<Component, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
     }
 }

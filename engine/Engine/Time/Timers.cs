@@ -14,6 +14,10 @@ internal static class Timers
     private static Dictionary<Component, List<Timer>> byOwner => state.Value.byOwner;
     private static long sequence { get => state.Value.sequence; set => state.Value.sequence = value; }
 
+    // Cancelled timers wait in the heap until their due time; past a point the heap is rebuilt without
+    // them, so timers started and cancelled over and over (objects that come and go) cannot pile up.
+    private static int cancelledQueued { get => state.Value.cancelledQueued; set => state.Value.cancelledQueued = value; }
+
     public static void Start(Component owner, string name, Action? action, float delay, float period, bool repeating)
     {
         if (action == null || owner.IsDestroyed)
@@ -56,7 +60,12 @@ internal static class Timers
         {
             if (name == null || list[i].Name == name)
             {
-                list[i].Cancelled = true;
+                if (!list[i].Cancelled)
+                {
+                    list[i].Cancelled = true;
+                    cancelledQueued++;
+                }
+
                 list.RemoveAt(i);
             }
         }
@@ -64,6 +73,11 @@ internal static class Timers
         if (list.Count == 0)
         {
             byOwner.Remove(owner);
+        }
+
+        if (cancelledQueued > 64 && cancelledQueued * 2 > queue.Count)
+        {
+            DropCancelled();
         }
     }
 
@@ -108,11 +122,14 @@ internal static class Timers
             queue.Dequeue();
             if (timer.Cancelled)
             {
+                cancelledQueued--;
                 continue;
             }
 
             if (timer.Owner.IsDestroyed)
             {
+                // Out of the heap already: not one of the cancelled that wait there.
+                timer.Cancelled = true;
                 Cancel(timer.Owner, null);
                 continue;
             }
@@ -139,6 +156,29 @@ internal static class Timers
         }
     }
 
+    /// <summary>Heap entries, cancelled ones included.</summary>
+    public static int QueuedCount => queue.Count;
+
+    private static void DropCancelled()
+    {
+        var live = new List<(Timer Timer, (double, long) Key)>(queue.Count - cancelledQueued);
+        foreach (var (timer, key) in queue.UnorderedItems)
+        {
+            if (!timer.Cancelled)
+            {
+                live.Add((timer, key));
+            }
+        }
+
+        queue.Clear();
+        foreach (var (timer, key) in live)
+        {
+            queue.Enqueue(timer, key);
+        }
+
+        cancelledQueued = 0;
+    }
+
     private sealed class Timer(Component owner, string name, Action action, double due, float period, long seq)
     {
         public Component Owner { get; } = owner;
@@ -162,5 +202,6 @@ internal static class Timers
         public readonly PriorityQueue<Timer, (double Due, long Sequence)> queue = new();
         public readonly Dictionary<Component, List<Timer>> byOwner = new(ReferenceEqualityComparer.Instance);
         public long sequence;
+        public int cancelledQueued;
     }
 }

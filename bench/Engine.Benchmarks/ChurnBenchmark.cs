@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace Engine.Benchmarks;
+
+/// <summary>
+/// A frame in which 100 objects are made and the 100 made the frame before are destroyed, over a world
+/// of a given number of live updating components: the cost must not grow with the world's size.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
+public class ChurnBenchmark
+{
+    private const int Churn = 100;
+    private readonly List<SceneObject> batch = new(Churn);
+    private HeadlessHost host = null!;
+
+    [Params(500, 2000, 8000)]
+    public int LiveComponents { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(seed: 1);
+        for (var i = 0; i < LiveComponents; i++)
+        {
+            new SceneObject($"o{i}").AddComponent<Mover>();
+        }
+
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    /// <summary>The same world with nothing made or destroyed: what the frame costs before any churn.</summary>
+    [Benchmark(Baseline = true)]
+    public void QuietFrame() => host.Step();
+
+    [Benchmark]
+    public void Frame()
+    {
+        foreach (var obj in batch)
+        {
+            SceneObject.Destroy(obj);
+        }
+
+        batch.Clear();
+        for (var i = 0; i < Churn; i++)
+        {
+            var obj = new SceneObject("shot");
+            obj.AddComponent<Mover>();
+            batch.Add(obj);
+        }
+
+        host.Step();
+    }
+
+    private sealed class Mover : Component
+    {
+        protected override void Update() => Transform.LocalPosition = Transform.LocalPosition with { X = Transform.LocalPosition.X + 0.001f };
+    }
+}
