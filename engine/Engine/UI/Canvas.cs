@@ -39,7 +39,13 @@ public sealed class Canvas : Component
             {
                 var logWidth = MathF.Log2(Screen.Width / reference.X);
                 var logHeight = MathF.Log2(Screen.Height / reference.Y);
-                return MathF.Pow(2, logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+                var scale = MathF.Pow(2, logWidth + (logHeight - logWidth) * matchWidthOrHeight);
+                if (KeepOnScreen is { } keep && keep.X > 0 && keep.Y > 0)
+                {
+                    scale = MathF.Min(scale, MathF.Min(Screen.Width / keep.X, Screen.Height / keep.Y));
+                }
+
+                return scale;
             }
 
             return scaleFactor;
@@ -50,6 +56,12 @@ public sealed class Canvas : Component
 
     /// <summary>When set, the UI is laid out for this screen size and scaled to the real one.</summary>
     public Vector2? ReferenceResolution { get; set; }
+
+    /// <summary>
+    /// With a reference resolution: a size in UI units that the scale never lets outgrow the screen, so
+    /// content of that size stays whole in a narrow or low window.
+    /// </summary>
+    public Vector2? KeepOnScreen { get; set; }
 
     /// <summary>With a reference resolution: 0 scales by the width ratio, 1 by the height ratio, between blends them.</summary>
     public float MatchWidthOrHeight

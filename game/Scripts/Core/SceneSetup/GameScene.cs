@@ -25,6 +25,9 @@ public static class GameScene
     /// <summary>Sorting order of the screen UI canvas.</summary>
     public const int HudSortingOrder = 10;
 
+    /// <summary>The height of the head-up display's top band, in canvas units.</summary>
+    public const float HudTopBand = 170f;
+
     /// <summary>Sorting order of the popup canvas, above the screen UI.</summary>
     public const int PopupSortingOrder = 100;
 
@@ -44,7 +47,11 @@ public static class GameScene
         AddScreen();
 
         // The merge board: its controller, camera rig (adopting the camera above), drag input and card slots.
-        MergeBoardScene.Build(scene);
+        var board = MergeBoardScene.Build(scene);
+
+        // The board keeps clear of the title and the settings button at the top.
+        var rig = board.mergeCameraController!;
+        rig.screenInsets = rig.screenInsets with { Y = HudTopBand };
         TowerDefence.View.BattleScene.Build();
         PathPreviewBuilder.Build();
         OnboardingBuilder.Build();

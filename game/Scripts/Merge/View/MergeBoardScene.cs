@@ -23,7 +23,15 @@ public static class MergeBoardScene
     /// <summary>Sorting order of the card canvas.</summary>
     public const int CardsSortingOrder = 5;
 
+    /// <summary>The most of the window's height the card panel takes.</summary>
+    public const float MaxCardPanelShare = 0.34f;
+
+    private const float CardBottom = 24f;
+    private const float CardGap = 18f;
     private static readonly Vector2 CardSize = new(150, 190);
+
+    /// <summary>The card panel's height from the window's bottom edge, in card canvas units.</summary>
+    public static float CardPanelHeight => CardBottom + CardSize.Y;
 
     /// <summary>Builds the board's objects into the scene being built; an existing screen camera becomes the board camera.</summary>
     public static MergeGridController Build(Scene scene)
@@ -44,7 +52,9 @@ public static class MergeBoardScene
         drag.dragHighlight = BuildHighlight();
         controller.mergeDragController = drag;
 
-        var cards = BuildCards();
+        var cards = BuildCards(out var cardCanvas);
+        cameraController.insetCanvas = cardCanvas;
+        cameraController.screenInsets = new Vector3(CardPanelHeight + CardGap, 0, CardGap);
         var deal = board.AddComponent<StarterCardDeal>();
         deal.GridController = controller;
         deal.Cards = cards;
@@ -94,9 +104,13 @@ public static class MergeBoardScene
         return highlight;
     }
 
-    private static InventoryCell[] BuildCards()
+    private static InventoryCell[] BuildCards(out Canvas canvas)
     {
-        var canvasObject = UiFactory.CreateCanvas("CardsCanvas", CardsSortingOrder).SceneObject;
+        canvas = UiFactory.CreateCanvas("CardsCanvas", CardsSortingOrder);
+
+        // The panel shrinks in a narrow or low window rather than leave it or take most of its height.
+        canvas.KeepOnScreen = new Vector2(CardSlots * (CardSize.X + CardGap) + CardGap, CardPanelHeight / MaxCardPanelShare);
+        var canvasObject = canvas.SceneObject;
         var bottom = new Vector2(0.5f, 0);
         var deck = UiFactory.Place(new SceneObject("Deck", canvasObject), bottom, bottom, new Vector2(0, -300), Vector2.One);
         var cells = new InventoryCell[CardSlots];
@@ -112,7 +126,7 @@ public static class MergeBoardScene
     {
         var bottom = new Vector2(0.5f, 0);
         var slot = new SceneObject($"Card{index}", canvas);
-        var rect = UiFactory.Place(slot, bottom, bottom, new Vector2((index - (CardSlots - 1) / 2f) * (CardSize.X + 18), 24 + CardSize.Y / 2), CardSize);
+        var rect = UiFactory.Place(slot, bottom, bottom, new Vector2((index - (CardSlots - 1) / 2f) * (CardSize.X + CardGap), CardBottom + CardSize.Y / 2), CardSize);
         var cell = slot.AddComponent<InventoryCell>();
         cell.previewLayer = PreviewLayer;
         cell.empty = UiFactory.Panel(slot, "Empty", new Color(0, 0, 0, 0.28f), catchesPointer: false).SceneObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Merge.View;
 
@@ -32,6 +33,17 @@ public class MergeCameraController : Component, IGridConverter
 
     /// <summary>How far the board's hit surface reaches past the board on every side, in world units.</summary>
     public float hitSurfaceMargin = 50f;
+
+    /// <summary>
+    /// Screen room the board keeps clear: below it (X, the card panel), above it (Y, the head-up display) and
+    /// on each side (Z), in units of <see cref="insetCanvas"/>, so the board never runs under the cards.
+    /// </summary>
+    public Vector3 screenInsets;
+
+    /// <summary>The canvas whose scale turns <see cref="screenInsets"/> into pixels; without one they are pixels.</summary>
+    public Canvas? insetCanvas;
+
+    private (int W, int H) framedScreen;
 
     private MergeGridController? gridController;
     private Vector3 centerPoint;
@@ -96,6 +108,8 @@ public class MergeCameraController : Component, IGridConverter
         camera.OrthographicSize = cameraBaseSize;
         zoom = baseZoom = 1f;
         AddDragOffset(new Vector2(0, 500), false);
+        KeepClearOfInsets();
+        framedScreen = (Screen.Width, Screen.Height);
     }
 
     /// <summary>Pans by a pointer movement in pixels, held over the board; with <paramref name="saveDrag"/> it also becomes the glide.</summary>
@@ -165,6 +179,41 @@ public class MergeCameraController : Component, IGridConverter
     /// <inheritdoc />
     public Vector3 RoundWorldPosition(Vector3 worldCoords) => GridToWorld(WorldToGrid(worldCoords));
 
+    /// <summary>The board's floor and the tops of its pieces (a cell high) in screen pixels.</summary>
+    public UiRect BoardScreenRect()
+    {
+        if (camera == null || gridController == null)
+        {
+            return default;
+        }
+
+        var box = gridController.Bounds;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var world = new Vector3(
+                (corner & 1) == 0 ? box.Min.X : box.Max.X,
+                box.Min.Y + ((corner & 2) == 0 ? 0f : gridController.CellSize.X),
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var p = camera.WorldToScreenPoint(world);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        // A resized window is framed again, so the board stays whole and clear of the cards at any size.
+        if (gridController?.MergeGrid != null && framedScreen != (Screen.Width, Screen.Height))
+        {
+            Recenter();
+        }
+    }
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -200,6 +249,49 @@ public class MergeCameraController : Component, IGridConverter
 
         point = hit.Point;
         return true;
+    }
+
+    // Where the framing leaves the board under the insets, the view widens until the board fits the free area
+    // and the board is centred in it.
+    private void KeepClearOfInsets()
+    {
+        if (camera == null)
+        {
+            return;
+        }
+
+        var scale = insetCanvas?.ScaleFactor ?? 1f;
+        var side = screenInsets.Z * scale;
+        var area = new UiRect(side, screenInsets.X * scale, Screen.Width - 2 * side, Screen.Height - (screenInsets.X + screenInsets.Y) * scale);
+        if (area.Width < 1 || area.Height < 1)
+        {
+            return;
+        }
+
+        var board = BoardScreenRect();
+        var grow = MathF.Max(board.Width / area.Width, board.Height / area.Height);
+        if (grow > 1f)
+        {
+            cameraBaseSize *= grow;
+            camera.OrthographicSize = cameraBaseSize;
+            board = BoardScreenRect();
+        }
+
+        var origin = camera.WorldToScreenPoint(centerPoint);
+        var alongX = camera.WorldToScreenPoint(centerPoint + Vector3.UnitX).X - origin.X;
+        var alongZ = camera.WorldToScreenPoint(centerPoint + Vector3.UnitZ).Y - origin.Y;
+        const float Slack = 0.5f;
+        if (MathF.Abs(alongX) > 1e-4f && (board.XMin < area.XMin - Slack || board.XMax > area.XMax + Slack))
+        {
+            centerOffset.X += (board.Center.X - area.Center.X) / alongX;
+        }
+
+        if (MathF.Abs(alongZ) > 1e-4f && (board.YMin < area.YMin - Slack || board.YMax > area.YMax + Slack))
+        {
+            centerOffset.Y += (board.Center.Y - area.Center.Y) / alongZ;
+        }
+
+        SetOffset();
     }
 
     // The rig moves in the board plane around the centre.

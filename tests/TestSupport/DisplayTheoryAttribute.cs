@@ -1,0 +1,16 @@
+using Engine.Raylib;
+using Xunit;
+
+namespace TestSupport;
+
+/// <summary>A theory that needs a display (Xvfb in CI); without one every case is skipped and says why.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (WindowHost.DisplayUnavailableReason() is { } reason)
+        {
+            Skip = "Needs a display (run under xvfb-run): " + reason;
+        }
+    }
+}
