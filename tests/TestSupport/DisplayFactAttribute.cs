@@ -7,11 +7,9 @@ namespace TestSupport;
 public sealed class DisplayFactAttribute : FactAttribute
 {
     /// <summary>Marks the test skipped, with the reason, when no window can open here.</summary>
-    public DisplayFactAttribute()
-    {
-        if (WindowHost.DisplayUnavailableReason() is { } reason)
-        {
-            Skip = "Needs a display (run under xvfb-run): " + reason;
-        }
-    }
+    public DisplayFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a window test cannot run here, or null when it can.</summary>
+    public static string? SkipReason() =>
+        WindowHost.DisplayUnavailableReason() is { } reason ? "Needs a display (run under xvfb-run): " + reason : null;
 }

@@ -1,4 +1,3 @@
-using Engine.Raylib;
 using Xunit;
 
 namespace TestSupport;
@@ -6,11 +5,5 @@ namespace TestSupport;
 /// <summary>A theory that needs a display (Xvfb in CI); without one every case is skipped and says why.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
-    public DisplayTheoryAttribute()
-    {
-        if (WindowHost.DisplayUnavailableReason() is { } reason)
-        {
-            Skip = "Needs a display (run under xvfb-run): " + reason;
-        }
-    }
+    public DisplayTheoryAttribute() => Skip = DisplayFactAttribute.SkipReason();
 }
