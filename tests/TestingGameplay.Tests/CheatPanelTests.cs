@@ -140,6 +140,50 @@ public sealed class CheatPanelTests
     }
 
     [Fact]
+    public void EscapeClosesTheLineDetailFirstThenThePopup()
+    {
+        using var rig = new OverlayRig();
+        var closed = 0;
+        rig.Suite.OnClosedTestPopupEvent.AddListener(() => closed++);
+        rig.Suite.ShowPopup();
+        rig.Popup.ShowConsole();
+        rig.Suite.Console!.Add(new Tamsel.TestingGameplay.Tools.LogMessage("line", string.Empty, LogLevel.Info));
+        rig.Popup.ConsolePanel!.LogItemsManager!.ActivePoolLog[0].OnClick();
+        var info = rig.Popup.ConsolePanel.LogInfoView!;
+        Assert.True(info.SceneObject.ActiveInHierarchy);
+
+        Input.InjectKeyPress(Key.Escape);
+        rig.Host.StepFrames(2);
+        Assert.False(info.SceneObject.ActiveSelf);
+        Assert.True(rig.Popup.IsShown);
+
+        Input.InjectKeyPress(Key.Escape);
+        rig.Host.StepFrames(2);
+        Assert.False(rig.Popup.IsShown);
+        Assert.Equal(1, closed);
+
+        // Closed, Escape does nothing more.
+        Input.InjectKeyPress(Key.Escape);
+        rig.Host.StepFrames(2);
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
+    public void AClickOnTheBackdropClosesThePopupAndOneOnTheWindowDoesNot()
+    {
+        using var rig = new OverlayRig();
+        rig.Suite.ShowPopup();
+        rig.Host.Step();
+        var window = rig.Popup.SceneObject.Find("Window")!.GetComponent<RectTransform>()!.ScreenRect;
+
+        Tap(rig, new System.Numerics.Vector2(window.Center.X, window.YMin + 5));
+        Assert.True(rig.Popup.IsShown);
+
+        Tap(rig, new System.Numerics.Vector2(window.Center.X, window.YMin - 10));
+        Assert.False(rig.Popup.IsShown);
+    }
+
+    [Fact]
     public void WithoutALiveOverlayInstanceIsNoneWithAWarning()
     {
         using var rig = new OverlayRig();
@@ -150,6 +194,14 @@ public sealed class CheatPanelTests
 
         Assert.Null(TamselGameplayTestSuite.Instance);
         Assert.Contains("TamselGameplayTestSuite: plugin isn't initialized.", rig.Log.At(LogLevel.Warning));
+    }
+
+    private static void Tap(OverlayRig rig, System.Numerics.Vector2 at)
+    {
+        Input.InjectPointerDown(0, at);
+        rig.Host.Step();
+        Input.InjectPointerUp(0, at);
+        rig.Host.Step();
     }
 
     private static void Click(Component control)

@@ -27,8 +27,10 @@ public sealed class OverlayWindowTests : IDisposable
         Directory.CreateDirectory(shots);
         var cheatsShot = Path.Combine(shots, "overlay-cheats.png");
         var consoleShot = Path.Combine(shots, "overlay-console.png");
+        var lineShot = Path.Combine(shots, "overlay-line.png");
         File.Delete(cheatsShot);
         File.Delete(consoleShot);
+        File.Delete(lineShot);
 
         var script = new Queue<Func<bool>>();
         var wait = 0;
@@ -82,6 +84,10 @@ public sealed class OverlayWindowTests : IDisposable
         Wait(5);
         Do(() => WindowHost.CaptureScreenshot(consoleShot));
         Wait(5);
+        Click(() => suite!.ButtonsPopup!.ConsolePanel!.LogItemsManager!.ActivePoolLog.First(v => v.LogMessage!.Type == LogLevel.Warning).SceneObject.GetComponent<Engine.UI.RectTransform>()!);
+        Wait(5);
+        Do(() => WindowHost.CaptureScreenshot(lineShot));
+        Wait(5);
         Do(() =>
         {
             // Read while the run lives: the run's storage goes with the window.
@@ -105,12 +111,13 @@ public sealed class OverlayWindowTests : IDisposable
 
         Assert.Equal(0, GameLauncher.Run(["--data-dir", folder.Path], options));
         Assert.Empty(script);
-        output.WriteLine($"Screenshots: {cheatsShot} and {consoleShot}");
-        Console.WriteLine($"Overlay screenshots: {cheatsShot} {consoleShot}");
+        output.WriteLine($"Screenshots: {cheatsShot}, {consoleShot} and {lineShot}");
+        Console.WriteLine($"Overlay screenshots: {cheatsShot} {consoleShot} {lineShot}");
 
         Assert.True(popupShown);
         Assert.Equal(coinsBefore <= 0 ? 10 : coinsBefore * 2, coinsAfter);
         Assert.True(File.Exists(cheatsShot));
         Assert.True(File.Exists(consoleShot));
+        Assert.True(File.Exists(lineShot));
     }
 }

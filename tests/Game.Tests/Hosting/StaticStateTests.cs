@@ -14,7 +14,7 @@ namespace Game.Tests.Hosting;
 /// </summary>
 public sealed class StaticStateTests
 {
-    private static readonly string[] Assemblies = ["Engine", "Engine.Raylib"];
+    private static readonly string[] Assemblies = ["Engine", "Engine.Raylib", "Tamsel.TestingGameplay"];
 
     // "Type.field" → why it may outlive a run.
     private static readonly Dictionary<string, string> Allowed = new()

@@ -182,31 +182,35 @@ public static class GameplayTestSuiteBuilder
 
     private static GameplayTestSuiteLogInfoViewPopup BuildLogInfo(SceneObject window)
     {
+        const float split = 0.66f;
         var root = Inset(window, "LogInfoViewPopup", 0, 0, 0, 0).SceneObject;
-        Fill(root, new Color(0.06f, 0.07f, 0.10f, 0.98f));
+        Fill(root, new Color(0.06f, 0.07f, 0.10f));
         var info = root.AddComponent<GameplayTestSuiteLogInfoViewPopup>();
 
         var strip = Rect(root, "LogType", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 6)).SceneObject;
         info.LogTypeImage = Fill(strip, Color.White, raycastTarget: false);
 
-        var message = Text(root, "Message", string.Empty, 20, UiAlignment.UpperLeft);
-        SetInset(message.RectTransform, 14, 14, 18, 0);
-        message.RectTransform.AnchorMin = new Vector2(0, 0.62f);
-        message.RectTransform.SizeDelta = new Vector2(-28, -18);
-        message.RectTransform.AnchoredPosition = new Vector2(0, -9);
+        var top = Rect(root, "MessageArea", new Vector2(0, split), Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
+        var message = Text(top, "Message", string.Empty, 20, UiAlignment.UpperLeft);
+        SetInset(message.RectTransform, 14, 14, 18, 8);
         message.AutoSize = true;
         info.Message = message;
 
-        var trace = Text(root, "StackTrace", string.Empty, 15, UiAlignment.UpperLeft);
-        SetInset(trace.RectTransform, 14, 14, 0, 70);
-        trace.RectTransform.AnchorMax = new Vector2(1, 0.62f);
-        trace.RectTransform.SizeDelta = new Vector2(-28, -80);
-        trace.RectTransform.AnchoredPosition = new Vector2(0, 30);
+        var bottom = Rect(root, "StackTraceArea", Vector2.Zero, new Vector2(1, split), new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject;
+        var heading = Text(bottom, "Heading", "Stack trace", 16, UiAlignment.UpperLeft);
+        SetInset(heading.RectTransform, 14, 14, 0, 0);
+        heading.RectTransform.AnchorMin = new Vector2(0, 1);
+        heading.RectTransform.Pivot = new Vector2(0.5f, 1);
+        heading.RectTransform.SizeDelta = new Vector2(-28, 24);
+        heading.RectTransform.AnchoredPosition = Vector2.Zero;
+        heading.Color = new Color(0.55f, 0.58f, 0.66f);
+        var trace = Text(bottom, "StackTrace", string.Empty, 15, UiAlignment.UpperLeft);
+        SetInset(trace.RectTransform, 14, 14, 30, 74);
         trace.AutoSize = true;
-        trace.Color = new Color(0.75f, 0.78f, 0.85f);
+        trace.Color = new Color(0.78f, 0.80f, 0.87f);
         info.StackTrace = trace;
 
-        var buttons = Rect(root, "Buttons", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 50)).SceneObject;
+        var buttons = Rect(root, "Buttons", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(310, 50)).SceneObject;
         Button(buttons, "CopyButton", "COPY", new Vector2(0, 0), new Vector2(150, 50)).OnClick.AddListener(info.Copy);
         Button(buttons, "CloseButton", "CLOSE", new Vector2(160, 0), new Vector2(150, 50), new Color(0.62f, 0.22f, 0.22f)).OnClick.AddListener(info.Close);
         root.SetActive(false);

@@ -3,8 +3,12 @@ using Tamsel.TestingGameplay.Tools;
 
 namespace Tamsel.TestingGameplay.UI;
 
-/// <summary>The overlay's popup: the cheat window and the console window, one shown at a time, with close and frame-counter buttons.</summary>
-public class GameplayTestSuitePopup : Component
+/// <summary>
+/// The overlay's popup: the cheat window and the console window, one shown at a time, with close and
+/// frame-counter buttons. Like the game's popups, Escape closes it (the line detail first, when open) and
+/// so does a click on the dimmed backdrop around the window.
+/// </summary>
+public class GameplayTestSuitePopup : Component, IPointerClickHandler
 {
     private GameplayTestSuiteCheatButtonPanel? cheatButtonPanel;
     private GameplayTestSuiteConsolePanel? consolePanel;
@@ -98,5 +102,36 @@ public class GameplayTestSuitePopup : Component
     {
         Hide();
         onClosedTestPopupEvent?.Invoke();
+    }
+
+    /// <summary>Closes the line detail when it is open, else the popup.</summary>
+    public void CloseTop()
+    {
+        if (consolePanel?.LogInfoView is { } info && info.SceneObject.ActiveInHierarchy)
+        {
+            info.Close();
+            return;
+        }
+
+        Close();
+    }
+
+    /// <inheritdoc />
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        // Clicks on the window bubble up here too; only one on the backdrop itself closes.
+        if (eventData.RawPressTarget == SceneObject)
+        {
+            Close();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            CloseTop();
+        }
     }
 }
