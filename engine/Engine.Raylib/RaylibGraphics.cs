@@ -284,6 +284,36 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     /// <inheritdoc />
+    public Texture CreateTexture(int width, int height, ReadOnlySpan<Color> pixels, string name)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var bytes = new byte[width * height * 4];
+        for (var i = 0; i < width * height && i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            bytes[i * 4] = ToByte(c.R);
+            bytes[(i * 4) + 1] = ToByte(c.G);
+            bytes[(i * 4) + 2] = ToByte(c.B);
+            bytes[(i * 4) + 3] = ToByte(c.A);
+        }
+
+        Texture2D tex;
+        fixed (byte* data = bytes)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        var texture = new Texture(width, height, tex, name);
+        ownedTextures.Add(texture);
+        return texture;
+
+        static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    }
+
+    /// <inheritdoc />
     public RenderTarget CreateRenderTarget(int width, int height)
     {
         width = Math.Max(1, width);

@@ -45,6 +45,12 @@ public interface IGraphicsBackend
     /// <summary>Loads a texture from a file; null when it cannot.</summary>
     Texture? LoadTexture(string path);
 
+    /// <summary>
+    /// Makes a texture from straight-alpha pixels, rows from the top as in an image file. A backend that cannot
+    /// draw gives a texture without a handle, so headless runs keep the size and the name.
+    /// </summary>
+    Texture CreateTexture(int width, int height, ReadOnlySpan<Color> pixels, string name) => new(width, height, null, name);
+
     /// <summary>Makes a texture that 3D drawing can render into.</summary>
     RenderTarget CreateRenderTarget(int width, int height);
 

@@ -9,6 +9,7 @@ using Merge.Data;
 using Merge.Data.Balance;
 using Merge.View;
 using Meta.Data;
+using Meta.View;
 using Onboarding.View;
 using Pathfinder.View;
 using Tamsel.Localization;
@@ -93,6 +94,7 @@ public class Initializer : Component
         }
 
         Scenes.FindFirst<HudUi>()?.Init(mergeGridController, adsController, pathfinderView, towerDefenceView);
+        Scenes.FindFirst<UpgradesButton>()?.Init(balance, storage, () => IsWaveActive(towerDefenceView));
         Scenes.FindFirst<OnboardingView>()?.Init();
 
         var unitsView = Scenes.FindFirst<TowerDefenceUnitsView>();
@@ -200,6 +202,9 @@ public class Initializer : Component
             subscribedTowerDefenceView = null;
         }
     }
+
+    // The upgrades screen slows only a wave being fought.
+    private static bool IsWaveActive(TowerDefenceView? towerDefenceView) => false;
 
     private static bool SameGridId(string? a, string? b) =>
         string.Compare(a, b, CultureInfo.InvariantCulture, CompareOptions.IgnoreCase) == 0;

@@ -6,6 +6,7 @@ using Engine;
 using Engine.UI;
 using Game.Core.Controller;
 using Merge.View;
+using Meta.View;
 using Onboarding.View;
 using Pathfinder.View;
 using Tamsel.Persistence;
@@ -75,10 +76,20 @@ public static class GameScene
         var settingsButton = UiFactory.Button(hud, "SettingsButton", "SETTINGS", new Vector2(-100, -130), new Vector2(170, 60), new Vector2(1, 1));
         UiFactory.Localize(settingsButton.SceneObject.GetComponentInChildren<Label>()!, "settings", Tamsel.Localization.CaseType.UpperCase);
 
+        var upgradesButton = UiFactory.Button(hud, "UpgradesButton", "UPGRADES", new Vector2(-100, -200), new Vector2(170, 60), new Vector2(1, 1));
+        UiFactory.Localize(upgradesButton.SceneObject.GetComponentInChildren<Label>()!, "upgrades", Tamsel.Localization.CaseType.UpperCase);
+        var dot = UiFactory.Box(upgradesButton.SceneObject, "Dot", new Color(0.95f, 0.25f, 0.2f), new Vector2(-6, -6), new Vector2(18, 18), new Vector2(1, 1));
+        dot.RaycastTarget = false;
+
         var popups = UiFactory.CreateCanvas("PopupCanvas", PopupSortingOrder).SceneObject;
         popups.AddComponent<PopupStack>();
         var opener = hud.AddComponent<SettingsButton>();
         opener.Button = settingsButton;
         opener.Modal = SettingsModalBuilder.Build(popups);
+
+        var upgrades = hud.AddComponent<UpgradesButton>();
+        upgrades.button = upgradesButton;
+        upgrades.dot = dot.SceneObject;
+        upgrades.screen = UpgradesScreenBuilder.Build(popups);
     }
 }

@@ -107,15 +107,18 @@ public sealed class MergeEntityInfo
     };
 
     /// <summary>The number after the first four characters of <see cref="FromLocationId"/> ("grid3" gives 3).</summary>
-    public bool TryGetCurrentLocationIndex(out int index)
+    public bool TryGetCurrentLocationIndex(out int index) => TryParseLocationIndex(FromLocationId, out index);
+
+    /// <summary>The number after the first four characters of a location id ("grid3" gives 3); false and 0 otherwise.</summary>
+    public static bool TryParseLocationIndex(string? locationId, out int index)
     {
         index = 0;
-        if (FromLocationId == null || FromLocationId.Length < 4)
+        if (locationId == null || locationId.Length < 4)
         {
             return false;
         }
 
-        return int.TryParse(FromLocationId.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out index);
+        return int.TryParse(locationId.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out index);
     }
 
     /// <inheritdoc />
