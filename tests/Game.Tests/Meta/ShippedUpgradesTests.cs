@@ -38,6 +38,22 @@ public sealed class ShippedUpgradesTests
     }
 
     [Fact]
+    public void Every_level_description_the_screen_asks_for_is_translated_in_english_and_russian()
+    {
+        var keys = Table.Upgrades
+            .SelectMany(row => row.MetaLevelInfoList.Select(level => global::Meta.View.UpgradesUi.DescriptionKey(level.Type, row.Tower)))
+            .Concat(Table.Upgrades.Select(row => row.Tower))
+            .Concat([global::Meta.View.MetaUpgradeUi.LocationKey, global::Meta.View.MetaUpgradeUi.UnavailableKey, "upgrades", "upgrade_coming_soon", "upgrade_bought", "upgrade_locked"])
+            .Distinct();
+
+        Assert.All(keys, key =>
+        {
+            var texts = Tamsel.Localization.Localizator.GetAllValuesForKey(key);
+            Assert.True(texts.ContainsKey(Tamsel.Localization.SystemLanguage.English) && texts.ContainsKey(Tamsel.Localization.SystemLanguage.Russian), key);
+        });
+    }
+
+    [Fact]
     public void Each_row_is_numbered_from_one_priced_in_rising_coins_and_ends_premium()
     {
         Assert.All(Table.Upgrades, row =>

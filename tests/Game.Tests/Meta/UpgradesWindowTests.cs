@@ -1,6 +1,6 @@
 using Core.SceneSetup;
 using Engine;
-using Engine.RaylibBackend;
+using Engine.Raylib;
 using Game.Economy.Data;
 using Game.Tests.Support;
 using Meta.Data;

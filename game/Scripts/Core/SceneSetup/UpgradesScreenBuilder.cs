@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Core.UI;
 using Engine.UI;
 using Meta.View;
 using Meta.View.Art;
@@ -33,6 +34,7 @@ public static class UpgradesScreenBuilder
         root.AddComponent<RectTransform>().StretchToParent();
         root.AddComponent<Image>().Color = new Color(0, 0, 0, 0.6f);
         var screen = root.AddComponent<UpgradesUi>();
+        root.AddComponent<Popup>().Close = screen.Hide;
 
         var window = UiFactory.Box(root, "Window", WindowColor, Vector2.Zero, new Vector2(510, 900)).SceneObject;
         UiFactory.Localize(UiFactory.Text(window, "Title", "UPGRADES", 38, UiAlignment.MiddleCenter, new Vector2(0, -40), new Vector2(360, 56), new Vector2(0.5f, 1)), "upgrades", CaseType.UpperCase);
@@ -150,12 +152,10 @@ public static class UpgradesScreenBuilder
         panel.AddComponent<RectTransform>().StretchToParent();
         var dim = panel.AddComponent<Image>();
         dim.Color = new Color(0, 0, 0, 0.45f);
-        var outside = panel.AddComponent<Button>();
-        outside.UseColorTint = false;
-        outside.OnClick.AddListener(screen.HidePanel);
 
+        // Escape or a click beside the box closes the panel before the screen.
+        panel.AddComponent<Popup>().Close = screen.HidePanel;
         var box = UiFactory.Box(panel, "Box", new Color(0.15f, 0.18f, 0.25f), new Vector2(0, -40), new Vector2(440, 360)).SceneObject;
-        box.AddComponent<Button>().UseColorTint = false; // a click on the box itself keeps the panel open
         var icon = UiFactory.Box(box, "Icon", Color.White, new Vector2(0, -70), new Vector2(96, 96), new Vector2(0.5f, 1));
         icon.RaycastTarget = false;
         screen.panelIcons.Add(icon);
