@@ -31,6 +31,7 @@ public sealed class UpgradesWindowTests : IDisposable
         UpgradesUi? screen = null;
         MetaUpgradeButton? level1 = null;
         var coinsBefore = 0.0;
+        var coinsAfter = 0.0;
 
         void Wait(int frames) => script.Enqueue(() => ++wait >= frames && (wait = 0) == 0);
 
@@ -74,6 +75,7 @@ public sealed class UpgradesWindowTests : IDisposable
         Do(() => WindowHost.CaptureScreenshot(boughtShot));
         Wait(5);
         script.Enqueue(() => SavedLevel(level1!.Tower) == 1);
+        Do(() => coinsAfter = Storage.Instance!.Get<EconomySlot>()!.GetResource("coin"));
         Do(WindowHost.RequestClose);
 
         string? failure = null;
@@ -108,7 +110,7 @@ public sealed class UpgradesWindowTests : IDisposable
         Assert.Empty(script);
 
         var price = level1!.MetaLevelInfo!.Price[0].Value;
-        Assert.Equal(coinsBefore - price, Storage.Instance!.Get<EconomySlot>()!.GetResource("coin"));
+        Assert.Equal(coinsBefore - price, coinsAfter);
         Assert.False(screen!.panel!.ActiveSelf);
         Assert.True(level1.HasBought);
         output.WriteLine($"Screenshots: {panelShot} and {boughtShot}");
