@@ -6,6 +6,9 @@ namespace Engine.Events;
 /// themselves (or attach others) mid-raise without disturbing this raise.
 /// A listener is identified by its target and method; removal drops every listener of that identity.
 /// Exceptions from listeners go to the raiser, which decides whether to survive them.
+/// <para>A listener made from a component's method, or attached with a component as its owner, belongs
+/// to that component: it leaves the event when the component or its object is destroyed, is never called
+/// from then on (not even by a raise already under way), and is not attached at all for a destroyed one.</para>
 /// </summary>
 public abstract class EventBase
 {
@@ -19,11 +22,20 @@ public abstract class EventBase
     /// <summary>Attaches a listener that ignores the arguments.</summary>
     public void AddListener(Action listener) => Attach(listener);
 
+    /// <summary>Attaches an argument-less listener (a lambda, say) that lives as long as the owner.</summary>
+    public void AddListener(Component owner, Action listener) => AttachOwned(owner, listener, static o => o.Call);
+
     /// <summary>Removes every argument-less listener with this target and method.</summary>
     public void RemoveListener(Action listener) => Detach(listener);
 
-    /// <summary>Removes every listener whose target is this object.</summary>
-    public void RemoveListenersOf(object target) => listeners = Array.FindAll(listeners, d => !ReferenceEquals(d.Target, target));
+    /// <summary>Removes every listener whose target is this object, and every one it owns.</summary>
+    public void RemoveListenersOf(object target)
+    {
+        if (Array.Exists(listeners, d => BelongsTo(d, target)))
+        {
+            listeners = Array.FindAll(listeners, d => !BelongsTo(d, target));
+        }
+    }
 
     /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners = Array.Empty<Delegate>();
@@ -41,10 +53,21 @@ public abstract class EventBase
         for (var i = 0; i < copy.Length; i++)
         {
             var d = copy[i];
-            if (d.Target != null && !d.Method.IsStatic && map(d.Target) is { } target)
+            if (d.Target is OwnedListener owned)
             {
-                copy[i] = Delegate.CreateDelegate(d.GetType(), target, d.Method);
+                var owner = map(owned.Owner) as Component ?? owned.Owner;
+                var inner = Retarget(owned.Inner, map);
+                if (owner != owned.Owner || inner != owned.Inner)
+                {
+                    copy[i] = Delegate.CreateDelegate(d.GetType(), new OwnedListener(owner, inner), d.Method);
+                }
             }
+            else
+            {
+                copy[i] = Retarget(d, map);
+            }
+
+            OwnerOf(copy[i])?.NoteListening(this);
         }
 
         listeners = copy;
@@ -54,11 +77,34 @@ public abstract class EventBase
     protected void Attach(Delegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
+        var owner = OwnerOf(listener);
+        if (owner != null)
+        {
+            if (owner.IsDestroyed)
+            {
+                return;
+            }
+
+            owner.NoteListening(this);
+        }
+
         var grown = new Delegate[listeners.Length + 1];
         listeners.CopyTo(grown, 0);
         grown[^1] = listener;
         listeners = grown;
     }
+
+    /// <summary>Attaches a wrapper that belongs to the owner and answers to the listener's identity.</summary>
+    private protected void AttachOwned<TDelegate>(Component owner, TDelegate listener, Func<OwnedListener, TDelegate> wrap)
+        where TDelegate : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(listener);
+        Attach(wrap(new OwnedListener(owner, listener)));
+    }
+
+    /// <summary>Whether a listener in a raise belongs to a destroyed component and must stay silent.</summary>
+    protected static bool IsSilenced(Delegate listener) => listener.Target is Component { IsDestroyed: true };
 
     /// <summary>Detaches every listener of the same target and method.</summary>
     protected void Detach(Delegate listener)
@@ -77,6 +123,26 @@ public abstract class EventBase
     /// <summary>The listeners at the start of a raise; never changed in place, so safe to iterate.</summary>
     protected Delegate[] Snapshot() => listeners;
 
-    private static bool SameIdentity(Delegate a, Delegate b) =>
-        ReferenceEquals(a.Target, b.Target) && a.Method == b.Method;
+    private static bool SameIdentity(Delegate a, Delegate b)
+    {
+        var x = Unwrap(a);
+        var y = Unwrap(b);
+        return ReferenceEquals(x.Target, y.Target) && x.Method == y.Method;
+    }
+
+    private static Delegate Unwrap(Delegate d) => d.Target is OwnedListener owned ? owned.Inner : d;
+
+    private static bool BelongsTo(Delegate d, object target) =>
+        ReferenceEquals(d.Target, target) ||
+        (d.Target is OwnedListener owned && (ReferenceEquals(owned.Owner, target) || ReferenceEquals(owned.Inner.Target, target)));
+
+    private static Component? OwnerOf(Delegate d) => d.Target switch
+    {
+        Component c => c,
+        OwnedListener owned => owned.Owner,
+        _ => null,
+    };
+
+    private static Delegate Retarget(Delegate d, Func<object, object?> map) =>
+        d.Target != null && !d.Method.IsStatic && map(d.Target) is { } target ? Delegate.CreateDelegate(d.GetType(), target, d.Method) : d;
 }

@@ -8,6 +8,11 @@ public class GameEvent : EventBase
     {
         foreach (var listener in Snapshot())
         {
+            if (IsSilenced(listener))
+            {
+                continue;
+            }
+
             ((Action)listener)();
         }
     }

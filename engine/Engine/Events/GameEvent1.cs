@@ -6,6 +6,9 @@ public class GameEvent<T0> : EventBase
     /// <summary>Attaches a typed listener.</summary>
     public void AddListener(Action<T0> listener) => Attach(listener);
 
+    /// <summary>Attaches a typed listener (a lambda, say) that lives as long as the owner.</summary>
+    public void AddListener(Component owner, Action<T0> listener) => AttachOwned(owner, listener, static o => o.Call);
+
     /// <summary>Removes every typed listener with this target and method.</summary>
     public void RemoveListener(Action<T0> listener) => Detach(listener);
 
@@ -14,6 +17,11 @@ public class GameEvent<T0> : EventBase
     {
         foreach (var listener in Snapshot())
         {
+            if (IsSilenced(listener))
+            {
+                continue;
+            }
+
             if (listener is Action<T0> typed)
             {
                 typed(arg0);

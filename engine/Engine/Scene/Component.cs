@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Engine.Events;
 
 namespace Engine;
 
@@ -16,10 +17,17 @@ namespace Engine;
 /// <item><see cref="OnDestroy"/> once, at the end of the frame of a destroy, or when its scene unloads.</item>
 /// </list>
 /// <para>Template objects (outside any scene) get no calls. Exceptions escaping a hook are logged and the frame goes on.</para>
+/// <para>What a component subscribes to ends when it is destroyed, with nothing to undo by hand: listeners
+/// on events and observables made from its methods or attached with it as owner, its named timers
+/// (<see cref="Invoke(string, float)"/>), its routines and its delayed calls (<see cref="CallLater"/>).</para>
 /// </summary>
 public abstract class Component
 {
     private bool enabled = true;
+
+    // Weak, so a long-lived component that once listened to short-lived events does not keep them.
+    private List<WeakReference<EventBase>>? listenedTo;
+    private int pruneListenedAt = 8;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -139,10 +147,58 @@ public abstract class Component
     /// <summary>Whether a timer of this name is pending.</summary>
     public bool IsInvoking(string name) => Timers.IsRunning(this, name);
 
+    /// <summary>Calls an action once after a delay in game time (or real time); cancelled if this component is destroyed first.</summary>
+    public DelayedCall CallLater(float delay, Action action, bool realTime = false) => Delayed.Call(this, delay, action, realTime);
+
     /// <inheritdoc />
     public override string ToString() => $"{(SceneObject == null ? "?" : SceneObject.Name)} ({GetType().Name})";
 
-    internal Component CloneShallow() => (Component)MemberwiseClone();
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.listenedTo = null;
+        copy.pruneListenedAt = 8;
+        return copy;
+    }
+
+    internal void NoteListening(EventBase source)
+    {
+        listenedTo ??= new List<WeakReference<EventBase>>(2);
+        foreach (var weak in listenedTo)
+        {
+            if (weak.TryGetTarget(out var known) && ReferenceEquals(known, source))
+            {
+                return;
+            }
+        }
+
+        if (listenedTo.Count >= pruneListenedAt)
+        {
+            listenedTo.RemoveAll(static w => !w.TryGetTarget(out _));
+            pruneListenedAt = Math.Max(8, listenedTo.Count * 2);
+        }
+
+        listenedTo.Add(new WeakReference<EventBase>(source));
+    }
+
+    /// <summary>Takes this component's listeners out of every event it listened to.</summary>
+    internal void EndSubscriptions()
+    {
+        var sources = listenedTo;
+        if (sources == null)
+        {
+            return;
+        }
+
+        listenedTo = null;
+        foreach (var weak in sources)
+        {
+            if (weak.TryGetTarget(out var source))
+            {
+                source.RemoveListenersOf(this);
+            }
+        }
+    }
 
     internal void ResetRuntimeState(bool enabledValue)
     {

@@ -53,6 +53,7 @@ internal static class World
     {
         Timers.Cancel(c, null);
         Routines.StopAll(c);
+        c.EndSubscriptions();
     }
 
     public static void QueueDestroy(object target) => destroyQueue.Add(target);
@@ -155,6 +156,7 @@ internal static class World
             Call(c, static x => x.OnDestroy());
         }
 
+        c.EndSubscriptions();
         Unregister(c);
     }
 

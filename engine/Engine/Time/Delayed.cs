@@ -13,8 +13,10 @@ public static class Delayed
     private static Scratch<DelayedCall> scratch => state.Value.scratch;
 
     /// <summary>Calls the action after a delay; real time ignores the time scale.</summary>
+    /// <remarks>With no owner given, a call to a component's method belongs to that component.</remarks>
     public static DelayedCall Call(object? owner, float delay, Action action, bool realTime = false)
     {
+        owner ??= action.Target as Component;
         var now = realTime ? Time.UnscaledTime : Time.Now;
         var call = new DelayedCall(owner, now + Math.Max(0, delay), realTime, action);
         calls.Add(call);

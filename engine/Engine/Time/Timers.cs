@@ -75,7 +75,8 @@ internal static class Timers
             byOwner.Remove(owner);
         }
 
-        if (cancelledQueued > 64 && cancelledQueued * 2 > queue.Count)
+        // Each rebuild drops more than half the heap, so its cost spreads to O(1) per cancel.
+        if (cancelledQueued * 2 > queue.Count)
         {
             DropCancelled();
         }
