@@ -93,6 +93,22 @@ public static class FileStore
         }
     }
 
+    /// <summary>
+    /// The first free path of stem + extension, then stem + ".1" + extension, ".2" and on, so that every file
+    /// kept aside keeps a name of its own (a link counts as taken, dangling or not).
+    /// </summary>
+    public static string FreeNumberedPath(string stem, string extension)
+    {
+        var full = Resolve(stem);
+        var path = full + extension;
+        for (var i = 1; File.Exists(path) || LinkGuard.IsLink(path); i++)
+        {
+            path = full + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+        }
+
+        return path;
+    }
+
     /// <summary>The file's last write time in UTC (1601-01-01 for a missing file).</summary>
     public static DateTime GetLastWriteTimeUtc(string path) => File.GetLastWriteTimeUtc(Resolve(path));
 

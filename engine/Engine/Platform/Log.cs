@@ -14,7 +14,7 @@ public static class Log
 
     private static ConcurrentQueue<(string Message, string StackTrace, LogLevel Level)> pending => state.Value.pending;
     private static readonly object fileLock = new();
-    private static StreamWriter? fileSink;
+    private static LogFileSink? fileSink;
     private static int mainThreadId { get => state.Value.mainThreadId; set => state.Value.mainThreadId = value; }
 
     /// <summary>Raised on the main thread for every line: message, stack trace (may be empty), level.</summary>
@@ -43,22 +43,13 @@ public static class Log
     /// <summary>Makes the calling thread the main thread; the host calls this at start.</summary>
     public static void BindMainThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
-    /// <summary>Opens (appending) the file sink; the previous file sink, if any, is closed.</summary>
+    /// <summary>Opens (appending) the file sink; the previous file sink, if any, is closed. A link under the path is refused.</summary>
     public static void OpenFileSink(string path)
     {
         lock (fileLock)
         {
             fileSink?.Dispose();
-            fileSink = null;
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                fileSink = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"Log: cannot open log file {path}: {e.Message}");
-            }
+            fileSink = LogFileSink.Open(path);
         }
     }
 
@@ -186,13 +177,13 @@ public static class Log
         var line = $"[{level}] {message}";
         if (ConsoleEnabled)
         {
-            if (level >= LogLevel.Error)
+            try
             {
-                Console.Error.WriteLine(line);
+                (level >= LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
             }
-            else
+            catch (IOException)
             {
-                Console.WriteLine(line);
+                // A console redirected to a full disk: the line still reaches the file and the listeners.
             }
         }
 
@@ -203,11 +194,10 @@ public static class Log
                 return;
             }
 
-            fileSink.WriteLine($"{DateTime.UtcNow:O} {line}");
-            if (!string.IsNullOrEmpty(stackTrace))
-            {
-                fileSink.WriteLine(stackTrace);
-            }
+            // The sink drops what it cannot write: logging never throws into the code that logs.
+            fileSink.Write(string.IsNullOrEmpty(stackTrace)
+                ? $"{DateTime.UtcNow:O} {line}\n"
+                : $"{DateTime.UtcNow:O} {line}\n{stackTrace}\n");
         }
     }
 

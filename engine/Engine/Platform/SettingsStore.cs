@@ -143,14 +143,16 @@ public static class SettingsStore
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            Log.Warning($"SettingsStore: {FileName} is damaged ({e.Message}); moved aside to {FileName}.corrupt, starting empty");
             try
             {
-                File.Move(path, path + ".corrupt", overwrite: true);
+                // Numbered, so that a second damaged file never buries the first one kept aside.
+                var aside = FileStore.FreeNumberedPath(path, ".corrupt");
+                File.Move(path, aside);
+                Log.Warning($"SettingsStore: {FileName} is damaged ({e.Message}); moved aside to {Path.GetFileName(aside)}, starting empty");
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                Log.Warning($"SettingsStore: cannot move the damaged file aside: {moveError.Message}");
+                Log.Warning($"SettingsStore: {FileName} is damaged ({e.Message}) and cannot be moved aside ({moveError.Message}); starting empty");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -199,7 +201,8 @@ public static class SettingsStore
         try
         {
             var bytes = Serialize(values!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A fresh file: a link planted under the temporary name is never written through.
+            using (var stream = LinkGuard.CreateFresh(temporary))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

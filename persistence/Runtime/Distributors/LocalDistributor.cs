@@ -207,8 +207,8 @@ public partial class LocalDistributor : Distributor
     /// <summary>Opens a slot file for reading.</summary>
     protected virtual Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
-    /// <summary>Opens a file for writing from its start, dropping any earlier content.</summary>
-    protected virtual Stream OpenWrite(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    /// <summary>Opens a new file for writing, dropping whatever held the name; never writes through a link.</summary>
+    protected virtual Stream OpenWrite(string path) => LinkGuard.CreateFresh(path);
 
     private static string ResolveFolder(string? slotsPath)
     {
@@ -337,9 +337,23 @@ public partial class LocalDistributor : Distributor
 
     private void WriteAndSwap(string stem, string buffer, string target)
     {
+        var backup = GetPath(stem, FileIntent.Backup);
+        RefuseLinks(buffer, target, backup);
         WriteContent(buffer);
         SetAsideUnreadable(stem);
-        FileStore.Replace(buffer, target, GetPath(stem, FileIntent.Backup));
+        FileStore.Replace(buffer, target, backup);
+    }
+
+    // A link under a slot file's name would carry the save, or the copy kept as backup, out of the folder.
+    private void RefuseLinks(params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            if (LinkGuard.RemoveLink(path))
+            {
+                LogError(path + " is a link; it is removed and the save is written as a fresh file in the folder");
+            }
+        }
     }
 
     // A folder removed while the game runs would otherwise refuse every later save, the one at quit included.
@@ -377,6 +391,7 @@ public partial class LocalDistributor : Distributor
                 try
                 {
                     SetAsideUnreadable(stem);
+                    RefuseLinks(target);
                     WriteContent(target);
                     slot.UnsetDirty(DirtyBitIndex);
                     return true;
@@ -433,16 +448,7 @@ public partial class LocalDistributor : Distributor
         unreadableFiles.Remove(stem);
     }
 
-    private string FreeCorruptPath(string stem)
-    {
-        var path = CheckedPath(stem + fileExtensionCorrupt);
-        for (var i = 1; File.Exists(path); i++)
-        {
-            path = CheckedPath(stem + "." + i.ToString(CultureInfo.InvariantCulture) + fileExtensionCorrupt);
-        }
-
-        return path;
-    }
+    private string FreeCorruptPath(string stem) => FileStore.FreeNumberedPath(CheckedPath(stem), fileExtensionCorrupt);
 
     private void DeleteQuietly(string path)
     {

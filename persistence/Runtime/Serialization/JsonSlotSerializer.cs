@@ -5,6 +5,7 @@ using System.Text;
 using Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Bson;
+using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
 using Tamsel.Helpers.Reactive;
 
@@ -34,6 +35,7 @@ public sealed class JsonSlotSerializer : ISlotSerializer
     private readonly Aes cipher;
     private readonly JsonSerializer jsonSerializer;
     private readonly SlotTypeBinder binder;
+    private readonly NullEntryFilter nullEntries;
     private readonly MemoryStream documentBuffer = new();
     private readonly MemoryStream readBuffer = new();
     private byte[] cipherBuffer = new byte[1024];
@@ -44,6 +46,7 @@ public sealed class JsonSlotSerializer : ISlotSerializer
         ArgumentNullException.ThrowIfNull(securityKey);
         var resolver = new DefaultContractResolver();
         binder = new SlotTypeBinder(resolver);
+        nullEntries = new NullEntryFilter(resolver);
         jsonSerializer = JsonSerializer.Create(new JsonSerializerSettings
         {
             Formatting = Formatting.Indented,
@@ -189,7 +192,7 @@ public sealed class JsonSlotSerializer : ISlotSerializer
 
         using var reader = new StreamReader(text, utf8, detectEncodingFromByteOrderMarks: false, bufferSize: 4096, leaveOpen: true);
         using var json = new JsonTextReader(reader);
-        jsonSerializer.Populate(json, dst);
+        Fill(json, dst);
     }
 
     private void ReadEnciphered(Stream src, Slot dst)
@@ -212,7 +215,36 @@ public sealed class JsonSlotSerializer : ISlotSerializer
         var documentLength = CheckDocument(cipherBuffer.AsSpan(0, plainLength));
         using var stream = new MemoryStream(cipherBuffer, 0, documentLength, writable: false);
         using var reader = new BsonDataReader(stream);
-        jsonSerializer.Populate(reader, dst);
+        Fill(reader, dst);
+    }
+
+    // The document is read whole first, so that null entries are dropped before they reach the slot.
+    private void Fill(JsonReader reader, Slot dst)
+    {
+        reader.DateParseHandling = DateParseHandling.None;
+        reader.Culture = CultureInfo.InvariantCulture;
+        var document = JToken.ReadFrom(reader);
+        while (reader.Read())
+        {
+            if (reader.TokenType != JsonToken.Comment)
+            {
+                throw new JsonReaderException("Additional text found in the slot file after its content");
+            }
+        }
+
+        var dropped = nullEntries.Filter(document, dst.GetType());
+        using (var tokens = document.CreateReader())
+        {
+            jsonSerializer.Populate(tokens, dst);
+        }
+
+        if (dropped.Count > 0)
+        {
+            PersistenceLog.Warning(nameof(JsonSlotSerializer), string.Format(CultureInfo.InvariantCulture, "{0}: {1} null entries are dropped ({2})", dst.Name, dropped.Count, NullEntryFilter.Describe(dropped)));
+
+            // Written again without them at the next save turn.
+            dst.SetDirty();
+        }
     }
 
     // A wrong key or damaged bytes rarely give a document whose length and zero padding both fit.

@@ -12,6 +12,7 @@ public class MergeSlot : Slot
     public string? gridId;
 
     [JsonProperty("rolledItems")]
+    [KeepNullEntries]
     public List<RolledItem?> rolledItems = new();
 
     public MergeSlot()

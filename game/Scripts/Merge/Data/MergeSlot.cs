@@ -12,7 +12,9 @@ public sealed class MergeSlot : Slot
     [JsonProperty("gridId")]
     private string? gridId;
 
+    // A null entry is an empty card slot.
     [JsonProperty("rolledItems")]
+    [KeepNullEntries]
     private List<RolledItem?> rolledItems = new();
 
     /// <summary>The id of the current grid; absent in a new record.</summary>
