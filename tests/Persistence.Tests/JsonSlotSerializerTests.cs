@@ -108,7 +108,7 @@ public class JsonSlotSerializerTests
     [InlineData(new byte[] { 0x7B, 0x22, 0x23, 0x22, 0x3A }, "")]
     public void Damaged_files_fail_with_a_reason(byte[] bytes, string reason)
     {
-        SerializerFailure.Expect(reason.Length > 0 ? reason : "JsonSerializationException");
+        SerializerFailure.Expect(reason.Length > 0 ? reason : "while deserializing Profile");
         using var log = new LogCapture();
         var error = Assert.ThrowsAny<Exception>(() => Bytes.Read<ProfileSlot>(serializer, bytes));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
