@@ -406,10 +406,18 @@ public class TowerDefenceEntity : Component
         nextIndex = 0;
         CancelInvoke();
         StopAttacking();
+        ClearEffects();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Drops every effect and the damage look (at a reset, and whenever the pool hands the unit out again).</summary>
+    public void ClearEffects()
+    {
         buffs.Clear();
         speedX = 1f;
+        damageTakenTimer = 0f;
         HideEffects();
-        SceneObject.SetActive(false);
+        ResetMaterial();
     }
 
     /// <summary>Takes the goal slot nearest to the unit's x (busy or not) and walks there.</summary>

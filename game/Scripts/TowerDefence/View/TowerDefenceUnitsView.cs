@@ -4,6 +4,7 @@ using Core.Data;
 using Core.View;
 using Engine;
 using Engine.Events;
+using Engine.Pooling;
 using Game.Core.Controller;
 using Game.Economy.Data;
 using Merge.Data;
@@ -44,7 +45,8 @@ public class TowerDefenceUnitsView : Component
     public FxController? fxController;
 
     private readonly List<TowerDefenceEntity> cachedEntity = new();
-    private readonly HashSet<TowerDefenceEntity> live = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<TowerDefenceEntity> made = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, ScenePool<TowerDefenceEntity>> pools = new(StringComparer.InvariantCultureIgnoreCase);
     private readonly Dictionary<TowerBuff, (float Time, float Value)> buffValues = new();
     private readonly List<Vector3> starts = new();
     private readonly List<TargetPoint> targetPointList = new();
@@ -203,7 +205,6 @@ public class TowerDefenceUnitsView : Component
                     }
 
                     entities.Add(unit);
-                    live.Add(unit);
                     if (unit.agent != null)
                     {
                         unit.agent.Grid = NavigationGrid;
@@ -225,21 +226,24 @@ public class TowerDefenceUnitsView : Component
         OnWaveStarted?.Invoke(currentWave);
     }
 
-    /// <summary>Hides and stops every unit made so far and starts an empty live list.</summary>
+    /// <summary>Hides and stops the wave's units, hands them back to their pools and starts an empty live list.</summary>
     public void Clear()
     {
-        foreach (var unit in cachedEntity)
+        foreach (var unit in entities)
         {
             if (!unit.IsDestroyed)
             {
                 unit.Reset();
+                if (pools.TryGetValue(unit.Id, out var pool))
+                {
+                    pool.Return(unit);
+                }
             }
         }
 
         // The old list stays untouched until the next clear: a tower may be walking it right now.
         retired.Clear();
         (entities, retired) = (retired, entities);
-        live.Clear();
         wavePlaced = false;
     }
 
@@ -394,27 +398,29 @@ public class TowerDefenceUnitsView : Component
         }
     }
 
+    // A resting unit of the same id (any letter case), else a new copy of its template; none without a template.
     private TowerDefenceEntity? GetEntityView(Waves.WaveUnit waveUnit)
     {
-        foreach (var unit in cachedEntity)
+        if (!pools.TryGetValue(waveUnit.Id, out var pool))
         {
-            if (!unit.IsDestroyed && !live.Contains(unit)
-                && string.Compare(unit.Id, waveUnit.Id, CultureInfo.InvariantCulture, CompareOptions.IgnoreCase) == 0)
+            var template = towerDefenceTemplates?.GetTemplate(waveUnit.Id);
+            if (template == null)
             {
-                return unit;
+                return null;
             }
+
+            // The reset hook runs at every hand-out: no effect of a unit's last life reaches the next.
+            pool = new ScenePool<TowerDefenceEntity>(template.GetOrAddComponent<TowerDefenceEntity>(), static unit => unit.ClearEffects(), int.MaxValue);
+            pools[waveUnit.Id] = pool;
         }
 
-        var template = towerDefenceTemplates?.GetTemplate(waveUnit.Id);
-        if (template == null)
+        var unit = pool.Get(SceneObject);
+        if (made.Add(unit))
         {
-            return null;
+            cachedEntity.Add(unit);
         }
 
-        var copy = SceneObject.Instantiate(template, SceneObject);
-        var made = copy.GetOrAddComponent<TowerDefenceEntity>();
-        cachedEntity.Add(made);
-        return made;
+        return unit;
     }
 
     private void OnUnitPathComplete(TowerDefenceEntity entity, bool isReachTarget)
