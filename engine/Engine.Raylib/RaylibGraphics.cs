@@ -335,7 +335,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         }
 
         var points = codepoints.Count > 0 ? codepoints.ToArray() : Enumerable.Range(32, 95).ToArray();
-        var font = Raylib.LoadFontEx(path, pixelSize, points, points.Length);
+        // Raylib warns of glyphs taller than the size asked for; they are drawn all the same.
+        var font = WindowHost.Quietly(() => Raylib.LoadFontEx(path, pixelSize, points, points.Length));
 
         // Raylib answers a failed load with its built-in font.
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)

@@ -1,5 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Raylib;
@@ -13,11 +14,14 @@ using Raylib = Raylib_cs.Raylib;
 /// minimising are passed on as focus-lost and pause; closing runs the quit hooks (saves flush)
 /// before anything is unloaded, then ends the run. Its own fields are the native window's, one per process.
 /// </summary>
-public static class WindowHost
+public static unsafe class WindowHost
 {
     private static RaylibGraphics? graphics;
     // Set from signal handlers on other threads; read by the loop.
     private static volatile bool closeRequested;
+
+    // While above zero, Raylib's warnings are detail: the caller reports the outcome in one line of its own.
+    private static int quietRaylibWarnings;
 
     /// <summary>Whether a window is open and running frames.</summary>
     public static bool IsRunning { get; private set; }
@@ -57,6 +61,7 @@ public static class WindowHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -189,15 +194,56 @@ public static class WindowHost
     private static void ApplyFrameRate(WindowOptions options) =>
         Raylib.SetTargetFPS(options.CapFrameRate ? Math.Max(0, Time.TargetFrameRate) : 0);
 
+    /// <summary>Runs a Raylib call whose warnings are only detail (logged at debug level), as the caller reports the outcome.</summary>
+    internal static T Quietly<T>(Func<T> call)
+    {
+        quietRaylibWarnings++;
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            quietRaylibWarnings--;
+        }
+    }
+
     private static RaylibAudio? OpenAudio()
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        AlsaErrors.Silence();
+        var ready = Quietly(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        if (ready)
         {
             return new RaylibAudio();
         }
 
         Log.Warning("Audio: no sound device; the game runs silent");
         return null;
+    }
+
+    // Raylib's own lines join the game's log instead of going to standard output.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            var message = "Raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            var ours = (TraceLogLevel)level switch
+            {
+                >= TraceLogLevel.Error => LogLevel.Error,
+                TraceLogLevel.Warning when quietRaylibWarnings == 0 => LogLevel.Warning,
+                _ => LogLevel.Debug,
+            };
+            Log.Write(message, string.Empty, ours);
+        }
+        catch (Exception e)
+        {
+            // Nothing may unwind into native code.
+            Console.Error.WriteLine($"Raylib log line lost: {e.Message}");
+        }
     }
 }

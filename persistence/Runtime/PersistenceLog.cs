@@ -5,6 +5,8 @@ namespace Tamsel.Persistence;
 /// <summary>The package's log lines: "{0}: {1}" with the writing class's name first.</summary>
 internal static class PersistenceLog
 {
+    public static void Debug(string source, string message) => Write(LogLevel.Debug, source, message);
+
     /// <summary>Writes an information line.</summary>
     public static void Info(string source, string message) => Write(LogLevel.Info, source, message);
 

@@ -115,7 +115,8 @@ public sealed class LocalDistributorTests : IDisposable
         host.Advance(0.5f);
 
         Assert.Equal(5, SlotFiles.Coin(folder, "Economy.slot"));
-        Assert.Contains("LocalDistributor: 1 slots are saved", log.At(LogLevel.Info));
+        Assert.Contains("LocalDistributor: 1 slots are saved", log.At(LogLevel.Debug));
+        Assert.DoesNotContain(log.At(LogLevel.Info), l => l.Contains("slots are saved", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -216,7 +217,8 @@ public sealed class LocalDistributorTests : IDisposable
         host.Step();
 
         Assert.False(distributor.IsLooping);
-        Assert.Contains(log.At(LogLevel.Warning), w => w.StartsWith("LocalDistributor: loop is stopped: ", StringComparison.Ordinal));
+        Assert.Contains("LocalDistributor: loop is stopped", log.At(LogLevel.Info));
+        Assert.Empty(log.At(LogLevel.Warning));
         storage.Get<EconomySlot>()!.Set("coin", 1);
         host.Advance(3f);
         Assert.False(folder.Exists("Economy.slot"));

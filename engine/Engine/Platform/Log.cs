@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Engine;
 
 /// <summary>
-/// The engine's log: five levels, a message callback raised on the main thread,
+/// The engine's log: six levels, a message callback raised on the main thread,
 /// and sinks to the console and to a file in the data folder.
 /// Lines written from other threads are queued and delivered at the next frame's pump.
 /// </summary>
@@ -62,6 +62,9 @@ public static class Log
             fileSink = null;
         }
     }
+
+    /// <summary>Writes a line only a lowered <see cref="MinimumSinkLevel"/> shows.</summary>
+    public static void Debug(string message) => Write(message, string.Empty, LogLevel.Debug);
 
     /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(message, string.Empty, LogLevel.Info);

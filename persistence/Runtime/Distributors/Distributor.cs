@@ -96,6 +96,8 @@ public abstract partial class Distributor
     public void RiseError(Error error) => OnErrorOccurred.Invoke(error);
 
     /// <summary>Writes "{0}: {1}" with this back end's type name at information level.</summary>
+    protected void LogDebug(string message) => PersistenceLog.Debug(GetType().Name, message);
+
     protected void LogInfo(string message) => PersistenceLog.Info(GetType().Name, message);
 
     /// <summary>Writes "{0}: {1}" with this back end's type name at warning level.</summary>
@@ -152,9 +154,10 @@ public abstract partial class Distributor
                 await EngineTasks.Delay((float)SavePeriod.TotalSeconds, token);
             }
         }
-        catch (OperationCanceledException e)
+        catch (OperationCanceledException)
         {
-            LogWarning("loop is stopped: " + e.Message);
+            // Stopping is how every run ends (the window closes, the host is disposed), not a fault.
+            LogInfo("loop is stopped");
         }
         catch (Exception e)
         {

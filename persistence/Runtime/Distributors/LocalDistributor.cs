@@ -86,7 +86,7 @@ public partial class LocalDistributor : Distributor
         {
             path = CheckedPath(slotName + extension);
             paths[(int)intent] = path;
-            LogInfo(string.Format(CultureInfo.InvariantCulture, "Path for {0}/{1} is '{2}'", slotName, intent, path));
+            LogDebug(string.Format(CultureInfo.InvariantCulture, "Path for {0}/{1} is '{2}'", slotName, intent, path));
         }
 
         return path;
@@ -176,7 +176,7 @@ public partial class LocalDistributor : Distributor
         {
             if (count > 0)
             {
-                LogInfo(string.Format(CultureInfo.InvariantCulture, "{0} slots are saved", count));
+                LogDebug(string.Format(CultureInfo.InvariantCulture, "{0} slots are saved", count));
             }
         }
 
