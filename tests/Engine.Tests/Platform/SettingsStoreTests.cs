@@ -130,6 +130,38 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_damaged_file_in_a_row_is_kept_aside_under_a_name_of_its_own()
+    {
+        File.WriteAllText(SettingsFile + ".corrupt", "from an earlier run");
+        foreach (var damaged in new[] { "{ first", "{ second" })
+        {
+            File.WriteAllText(SettingsFile, damaged);
+            SettingsStore.Reload();
+            SettingsStore.SetInt("a", 1);
+        }
+
+        Assert.Equal("from an earlier run", File.ReadAllText(SettingsFile + ".corrupt"));
+        Assert.Equal("{ first", File.ReadAllText(SettingsFile + ".1.corrupt"));
+        Assert.Equal("{ second", File.ReadAllText(SettingsFile + ".2.corrupt"));
+        Assert.Equal(1, SettingsStore.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_link_planted_under_the_temporary_name_is_never_written_through()
+    {
+        using var outside = new TempDirectory();
+        var victim = outside.Write("victim.txt", "keep me");
+        File.CreateSymbolicLink(SettingsFile + ".tmp", victim);
+
+        SettingsStore.SetInt("a", 3);
+        SettingsStore.Reload();
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal(3, SettingsStore.GetInt("a"));
+        Assert.False(File.Exists(SettingsFile + ".tmp"));
+    }
+
+    [Fact]
     public void Unknown_sections_are_ignored()
     {
         File.WriteAllText(SettingsFile, "{\"int\": {\"a\": 4}, \"later\": [true]}");

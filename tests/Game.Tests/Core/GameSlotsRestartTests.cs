@@ -49,6 +49,47 @@ public sealed class GameSlotsRestartTests : IDisposable
         Assert.DoesNotContain(folder.Names, name => name.EndsWith(".buffer", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void NullEntriesOfDamagedFilesAreDroppedWithAWarningWhileEmptyCardSlotsStay()
+    {
+        Write("Meta.slot", "{\"upgradesBought\": [null, {\"TowerGroup\": \"gun\", \"Level\": 2}, null]}");
+        Write("Economy.slot", "{\"Resources\": {\"coin\": null, \"mana\": 3}}");
+        Write("Analytics.slot", "{\"LocationAttempts\": {\"1\": null, \"2\": 4}, \"WaveAttempts\": {\"5\": null}}");
+        Write("Merge.slot", "{\"gridId\": \"grid2\", \"rolledItems\": [null, {\"Id\": \"tower_single\", \"Level\": 1}]}");
+        using var log = new LogCapture();
+
+        var storage = StartStorage();
+
+        Assert.Equal(3, log.At(LogLevel.Warning).Count(line => line.Contains("null entries are dropped", StringComparison.Ordinal)));
+        AssertLoaded(storage);
+        host.Advance(1.1f);
+
+        // Written back without them: the next start reads the same and warns of nothing.
+        storage = Restart();
+        AssertLoaded(storage);
+        Assert.Equal(3, log.At(LogLevel.Warning).Count(line => line.Contains("null entries are dropped", StringComparison.Ordinal)));
+
+        static void AssertLoaded(Storage storage)
+        {
+            var meta = storage.Get<MetaSlot>()!;
+            Assert.Equal(2, meta.GetTowerMetaLevel("gun"));
+            Assert.Equal(0, meta.GetTowerMetaLevel("ball"));
+            Assert.Single(meta.UpgradesBought);
+            var economy = storage.Get<EconomySlot>()!;
+            Assert.Equal(3, economy.GetResource("mana"));
+            Assert.False(economy.TryGetResource("coin", out _));
+            var analytics = storage.Get<AnalyticsSlot>()!;
+            Assert.Equal(4, analytics.GetLocationAttempt(2));
+            Assert.Equal(1, analytics.GetLocationAttempt(1));
+            var merge = storage.Get<MergeSlot>()!;
+            Assert.Equal("grid2", merge.CurrentGridId);
+            Assert.Null(merge.RolledItems[0]);
+            Assert.Equal("tower_single", merge.RolledItems[1]!.Id);
+        }
+    }
+
+    private void Write(string name, string json) => folder.Write(name, System.Text.Encoding.UTF8.GetBytes(json));
+
     private Storage Restart()
     {
         host.Dispose();
