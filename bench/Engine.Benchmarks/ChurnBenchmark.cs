@@ -5,7 +5,9 @@ namespace Engine.Benchmarks;
 
 /// <summary>
 /// A frame in which 100 objects are made and the 100 made the frame before are destroyed, over a world
-/// of a given number of live updating components: the cost must not grow with the world's size.
+/// of a given number of live components: the churn must cost the same whatever the world's size. The
+/// world's components either all update every frame (a cost that grows with the world by nature, shown
+/// by the quiet frame) or sit idle (so the frame is the churn alone).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
@@ -18,13 +20,24 @@ public class ChurnBenchmark
     [Params(500, 2000, 8000)]
     public int LiveComponents { get; set; }
 
+    [Params(true, false)]
+    public bool WorldUpdates { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(seed: 1);
         for (var i = 0; i < LiveComponents; i++)
         {
-            new SceneObject($"o{i}").AddComponent<Mover>();
+            var obj = new SceneObject($"o{i}");
+            if (WorldUpdates)
+            {
+                obj.AddComponent<Mover>();
+            }
+            else
+            {
+                obj.AddComponent<Idle>();
+            }
         }
 
         for (var i = 0; i < 30; i++)
@@ -57,6 +70,10 @@ public class ChurnBenchmark
         }
 
         host.Step();
+    }
+
+    private sealed class Idle : Component
+    {
     }
 
     private sealed class Mover : Component

@@ -5,40 +5,22 @@ internal static class RenderRegistry
 {
     private static readonly RunLocal<RunState> state = new();
 
-    private static List<Renderer> renderers => state.Value.renderers;
-    private static List<WorldText> texts => state.Value.texts;
+    public static List<Renderer> Renderers => state.Value.renderers.Live;
 
-    public static List<Renderer> Renderers => Purge(renderers);
+    public static List<WorldText> Texts => state.Value.texts.Live;
 
-    public static List<WorldText> Texts => Purge(texts);
+    public static void Add(Renderer r) => state.Value.renderers.Add(r);
 
-    public static void Add(Renderer r) => renderers.Add(r);
+    public static void Remove(Renderer r) => state.Value.renderers.Remove(r);
 
-    public static void Remove(Renderer r) => renderers.Remove(r);
+    public static void Add(WorldText t) => state.Value.texts.Add(t);
 
-    public static void Add(WorldText t) => texts.Add(t);
-
-    public static void Remove(WorldText t) => texts.Remove(t);
-
-    // Entries left by a run whose host was never shut down.
-    private static List<T> Purge<T>(List<T> list) where T : Component
-    {
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            var c = list[i];
-            if (c.IsDestroyed || c.SceneObject.Scene is not { } scene || (scene != Scenes.Active && scene != Scenes.Persistent))
-            {
-                list.RemoveAt(i);
-            }
-        }
-
-        return list;
-    }
+    public static void Remove(WorldText t) => state.Value.texts.Remove(t);
 
     // What the facade keeps for one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
-        public readonly List<Renderer> renderers = new();
-        public readonly List<WorldText> texts = new();
+        public readonly EnabledRegistry<Renderer> renderers = new();
+        public readonly EnabledRegistry<WorldText> texts = new();
     }
 }

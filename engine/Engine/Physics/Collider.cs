@@ -10,10 +10,10 @@ public abstract class Collider : Component
 {
     private static readonly RunLocal<RunState> state = new();
 
-    private static List<Collider> active => state.Value.active;
+    private static EnabledRegistry<Collider> active => state.Value.active;
 
     /// <summary>The colliders that take part in ray casts now, in the order they were enabled.</summary>
-    internal static List<Collider> Active => active;
+    internal static List<Collider> Active => active.Live;
 
     /// <summary>Casts a ray against this collider alone, within a distance.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
@@ -39,10 +39,7 @@ public abstract class Collider : Component
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
-        if (!active.Contains(this))
-        {
-            active.Add(this);
-        }
+        active.Add(this);
     }
 
     /// <inheritdoc />
@@ -51,6 +48,6 @@ public abstract class Collider : Component
     // What the facade keeps for one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
-        public readonly List<Collider> active = new();
+        public readonly EnabledRegistry<Collider> active = new();
     }
 }
