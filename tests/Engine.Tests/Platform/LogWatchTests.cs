@@ -14,6 +14,7 @@ public class LogWatchTests
         { "InvalidOperationException: boom", LogLevel.Exception, null, LogLevel.Error, "[Exception] InvalidOperationException: boom" },
         { "table is empty", LogLevel.Warning, null, LogLevel.Error, null },
         { "loaded", LogLevel.Info, null, LogLevel.Error, null },
+        { "saved to /tmp/x.slot", LogLevel.Debug, null, LogLevel.Error, null },
         { "Unknown signature in slot", LogLevel.Error, "Unknown signature", LogLevel.Error, null },
         { "InvalidOperationException: boom", LogLevel.Exception, "boom", LogLevel.Exception, null },
         { "InvalidOperationException: boom", LogLevel.Exception, "boom", LogLevel.Error, "[Exception] InvalidOperationException: boom" },
