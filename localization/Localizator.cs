@@ -27,15 +27,17 @@ public static class Localizator
     /// <summary>The extension of the shipped table files.</summary>
     public const string TableExtension = "tsv";
 
+    private static readonly RunLocal<RunState> state = new();
+
     // Everything below is made by the first use, so that the tables subscribe to the language event before
     // anything outside does and are therefore refilled before any component re-renders.
-    private static bool loaded;
-    private static Regex complexTranslationToken = null!;
-    private static GameEvent onLanguageChanged = null!;
-    private static GameEvent<string, string?> onMissedKey = null!;
-    private static Dictionary<string, LocalizationTable> tables = null!;
-    private static StringBuilder buffer = null!;
-    private static LocalizationTable? generalTable;
+    private static bool loaded { get => state.Value.loaded; set => state.Value.loaded = value; }
+    private static Regex complexTranslationToken { get => state.Value.complexTranslationToken; set => state.Value.complexTranslationToken = value; }
+    private static GameEvent onLanguageChanged { get => state.Value.onLanguageChanged; set => state.Value.onLanguageChanged = value; }
+    private static GameEvent<string, string?> onMissedKey { get => state.Value.onMissedKey; set => state.Value.onMissedKey = value; }
+    private static Dictionary<string, LocalizationTable> tables { get => state.Value.tables; set => state.Value.tables = value; }
+    private static StringBuilder buffer { get => state.Value.buffer; set => state.Value.buffer = value; }
+    private static LocalizationTable? generalTable { get => state.Value.generalTable; set => state.Value.generalTable = value; }
 
     /// <summary>The authoring path of the tables.</summary>
     public static string TranslationPathFolder => ResourcesPath + "/" + TranslationFolder;
@@ -393,5 +395,17 @@ public static class Localizator
         }
 
         return assets;
+    }
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public bool loaded;
+        public Regex complexTranslationToken = null!;
+        public GameEvent onLanguageChanged = null!;
+        public GameEvent<string, string?> onMissedKey = null!;
+        public Dictionary<string, LocalizationTable> tables = null!;
+        public StringBuilder buffer = null!;
+        public LocalizationTable? generalTable;
     }
 }

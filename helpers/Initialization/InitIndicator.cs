@@ -5,7 +5,9 @@ namespace Tamsel.Helpers.Initialization;
 /// <summary>The registry of ready services, by reference.</summary>
 public static class InitIndicator
 {
-    private static readonly HashSet<IInitIndicator> initialized = new(ReferenceEqualityComparer.Instance);
+    private static readonly RunLocal<RunState> state = new();
+
+    private static HashSet<IInitIndicator> initialized => state.Value.initialized;
 
     /// <summary>Records the service's readiness and raises its <see cref="IInitIndicator.OnInitialized"/> (also on a repeated true).</summary>
     public static void SetInitialized(IInitIndicator self, bool isInitialized)
@@ -31,4 +33,10 @@ public static class InitIndicator
 
     /// <summary>Whether the service is recorded as ready.</summary>
     public static bool IsInitialized(IInitIndicator self) => initialized.Contains(self);
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly HashSet<IInitIndicator> initialized = new(ReferenceEqualityComparer.Instance);
+    }
 }

@@ -10,11 +10,10 @@ namespace Tamsel.Helpers.Singletons;
 public abstract class SingletonAsset<T> : DataAsset
     where T : SingletonAsset<T>
 {
-    private static T? instance;
-    private static SingletonRunState? instanceRun;
+    private static readonly RunLocal<RunState> state = new();
 
     /// <summary>Raised with the new instance (or null) when the instance is set to another object.</summary>
-    public static readonly ConcreteEvent<T?> OnInstanceChanged = new();
+    public static ConcreteEvent<T?> OnInstanceChanged => state.Value.OnInstanceChanged;
 
     /// <summary>The resource path of T: its full type name with '/' for '.'.</summary>
     public static readonly string AssetPath = typeof(T).FullName!.Replace('.', '/');
@@ -29,8 +28,7 @@ public abstract class SingletonAsset<T> : DataAsset
                 var loaded = Load();
                 if (loaded != null)
                 {
-                    instance = loaded;
-                    instanceRun = SingletonRunState.Current;
+                    state.Value.Instance = loaded;
                 }
                 else
                 {
@@ -38,14 +36,13 @@ public abstract class SingletonAsset<T> : DataAsset
                 }
             }
 
-            return IsInstanced ? instance : null;
+            return state.Value.Instance;
         }
 
         set
         {
-            var current = IsInstanced ? instance : null;
-            instance = value;
-            instanceRun = SingletonRunState.Current;
+            var current = state.Value.Instance;
+            state.Value.Instance = value;
             if (!ReferenceEquals(current, value))
             {
                 OnInstanceChanged.Invoke(value);
@@ -54,7 +51,7 @@ public abstract class SingletonAsset<T> : DataAsset
     }
 
     /// <summary>Whether an instance of this run is held.</summary>
-    public static bool IsInstanced => instance != null && ReferenceEquals(instanceRun, SingletonRunState.Current);
+    public static bool IsInstanced => state.Value.Instance != null;
 
     private static T? Load()
     {
@@ -67,5 +64,12 @@ public abstract class SingletonAsset<T> : DataAsset
             Log.Exception(e);
             return null;
         }
+    }
+
+    // The asset of one run: its instance and listeners end with the run.
+    private sealed class RunState
+    {
+        public readonly ConcreteEvent<T?> OnInstanceChanged = new();
+        public T? Instance;
     }
 }

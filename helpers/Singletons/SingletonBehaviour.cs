@@ -11,17 +11,20 @@ namespace Tamsel.Helpers.Singletons;
 public abstract class SingletonBehaviour<T> : Component
     where T : SingletonBehaviour<T>
 {
-    private static T? instance;
-    private static SingletonRunState? instanceRun;
+    private static readonly RunLocal<RunState> state = new();
 
     /// <summary>Raised with the new instance (or null) whenever the instance changes.</summary>
-    public static readonly ConcreteEvent<T?> OnInstanceChanged = new();
+    public static ConcreteEvent<T?> OnInstanceChanged => state.Value.OnInstanceChanged;
 
     /// <summary>The resource path of T's template: its full type name with '/' for '.'.</summary>
     public static readonly string AssetPath = typeof(T).FullName!.Replace('.', '/');
 
     /// <summary>The template object copied when no instance is found; the engine has no object resources, so code registers it here.</summary>
-    public static SceneObject? Template { get; set; }
+    public static SceneObject? Template
+    {
+        get => state.Value.Template;
+        set => state.Value.Template = value;
+    }
 
     /// <summary>The instance, found or created on first use; null once the application quits and none exists.</summary>
     public static T? Instance
@@ -84,9 +87,14 @@ public abstract class SingletonBehaviour<T> : Component
     /// <summary>Whether scene loads may destroy the instance (it then stays where it is).</summary>
     protected virtual bool Destroyable => false;
 
-    // The held instance when it belongs to this run and is alive.
-    private static T? Current =>
-        instance != null && !instance.IsDestroyed && ReferenceEquals(instanceRun, SingletonRunState.Current) ? instance : null;
+    private static T? instance
+    {
+        get => state.Value.Instance;
+        set => state.Value.Instance = value;
+    }
+
+    // The held instance while it is alive.
+    private static T? Current => instance != null && !instance.IsDestroyed ? instance : null;
 
     /// <summary>Becomes the instance when there is none (kept across loads unless destroyable); a duplicate destroys itself.</summary>
     protected override void Awake()
@@ -124,12 +132,18 @@ public abstract class SingletonBehaviour<T> : Component
     {
         if (ReferenceEquals(instance, value))
         {
-            instanceRun = SingletonRunState.Current;
             return;
         }
 
         instance = value;
-        instanceRun = SingletonRunState.Current;
         OnInstanceChanged.Invoke(value);
+    }
+
+    // The singleton of one run: its instance, template and listeners end with the run.
+    private sealed class RunState
+    {
+        public readonly ConcreteEvent<T?> OnInstanceChanged = new();
+        public T? Instance;
+        public SceneObject? Template;
     }
 }

@@ -10,7 +10,7 @@ public sealed class SingletonWrapper
 
     private readonly PropertyInfo? instance;
     private readonly PropertyInfo? isInstanced;
-    private readonly FieldInfo? onInstanceChanged;
+    private readonly PropertyInfo? onInstanceChanged;
 
     /// <summary>Binds the three members of the type (its base types included).</summary>
     public SingletonWrapper(Type type)
@@ -18,7 +18,7 @@ public sealed class SingletonWrapper
         Type = type;
         instance = type.GetProperty("Instance", StaticMembers);
         isInstanced = type.GetProperty("IsInstanced", StaticMembers);
-        onInstanceChanged = type.GetField("OnInstanceChanged", StaticMembers);
+        onInstanceChanged = type.GetProperty("OnInstanceChanged", StaticMembers);
     }
 
     /// <summary>The wrapped type.</summary>

@@ -14,6 +14,8 @@ namespace Tamsel.Helpers.Utils;
 /// </summary>
 public abstract class RemoteData : DataAsset
 {
+    private static readonly RunLocal<RunState> state = new();
+
     /// <summary>When a table fetches by itself.</summary>
     public enum FetchBehaviour
     {
@@ -52,7 +54,11 @@ public abstract class RemoteData : DataAsset
     }
 
     /// <summary>Whether this run counts as a development build (the development-build fetch values then apply); off by default.</summary>
-    public static bool IsDevelopmentBuild { get; set; }
+    public static bool IsDevelopmentBuild
+    {
+        get => state.Value.IsDevelopmentBuild;
+        set => state.Value.IsDevelopmentBuild = value;
+    }
 
     /// <summary>Raised once per readiness, with whether the data came in well.</summary>
     public BoolEvent OnDataReady { get; }
@@ -241,5 +247,11 @@ public abstract class RemoteData : DataAsset
 
         Log("Data is ready");
         MarkReady(true);
+    }
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public bool IsDevelopmentBuild;
     }
 }

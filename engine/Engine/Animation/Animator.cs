@@ -11,9 +11,9 @@ namespace Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly RunLocal<RunState> state = new();
-
     private const int MaxEventRoundsPerFrame = 16;
+
+    private static readonly RunLocal<RunState> state = new();
     private static HashSet<string> warned => state.Value.warned;
 
     private readonly Dictionary<string, AnimatorState> states = new(StringComparer.Ordinal);
@@ -487,7 +487,7 @@ public sealed class Animator : Component
         public float Value { get; set; } = defaultValue;
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly HashSet<string> warned = new(StringComparer.Ordinal);

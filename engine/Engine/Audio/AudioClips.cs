@@ -92,7 +92,7 @@ public static class AudioClips
         }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly Dictionary<string, AudioClip?> cache = new(StringComparer.Ordinal);

@@ -33,7 +33,7 @@ public static class AudioListener
         appliedTo = backend;
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public float volume = 1f;

@@ -59,7 +59,7 @@ public sealed class MainThreadContext : SynchronizationContext
         }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public MainThreadContext? Installed;

@@ -30,7 +30,7 @@ public static class Rng
     /// <summary>A number in [0, 1], both ends included.</summary>
     public static float Value => (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public Random random = new();

@@ -129,7 +129,7 @@ public sealed class Camera : Component
     private static bool IsStale(Camera c) =>
         c.IsDestroyed || c.SceneObject.Scene is not { } scene || (scene != Scenes.Active && scene != Scenes.Persistent);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<Camera> cameras = new();

@@ -160,7 +160,7 @@ public static class Primitives
         return (centre + n * tube, n);
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly Dictionary<PrimitiveShape, Mesh> cache = new();

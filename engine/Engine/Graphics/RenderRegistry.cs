@@ -17,7 +17,7 @@ internal static class RenderRegistry
 
     public static void Remove(WorldText t) => state.Value.texts.Remove(t);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly EnabledRegistry<Renderer> renderers = new();

@@ -94,7 +94,7 @@ public abstract class Renderer : Component
     /// <inheritdoc />
     protected internal override void OnCloned(Component source) => ownsMaterial = false;
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public Material DefaultMaterial = new(Color.White, "default");

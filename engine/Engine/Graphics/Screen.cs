@@ -54,7 +54,7 @@ public static class Screen
     /// <summary>Sets the dots per inch; a value that is not positive and finite falls back to the default.</summary>
     public static void SetDpi(float dpi) => Dpi = float.IsFinite(dpi) && dpi > 0 ? dpi : DefaultDpi;
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public int Width = DefaultWidth;

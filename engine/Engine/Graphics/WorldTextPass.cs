@@ -83,7 +83,7 @@ internal static class WorldTextPass
         }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public UiVertex[] vertices = new UiVertex[600];

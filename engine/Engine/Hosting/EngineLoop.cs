@@ -162,7 +162,7 @@ public static class EngineLoop
         systemScratch.Clear(count);
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<IFrameSystem> systems = new();

@@ -84,7 +84,7 @@ public sealed class BoardInputSurface : Component,
     /// <inheritdoc />
     protected internal override void OnDisable() => surfaces.Remove(this);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<BoardInputSurface> surfaces = new();

@@ -359,7 +359,7 @@ public static class EventSystem
         public PointerEventData Data { get; } = data;
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<PointerState> pointers = new();

@@ -417,7 +417,7 @@ public static class Input
 
     private readonly record struct Finger(int Id, Vector2 Position, Vector2 Delta, bool Began, bool Moved, bool Ended);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly bool[] held = new bool[keySlots];

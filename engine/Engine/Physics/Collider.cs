@@ -45,7 +45,7 @@ public abstract class Collider : Component
     /// <inheritdoc />
     protected internal override void OnDisable() => active.Remove(this);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly EnabledRegistry<Collider> active = new();

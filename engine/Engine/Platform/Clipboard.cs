@@ -31,7 +31,7 @@ public static class Clipboard
     /// <summary>The clipboard's text; empty when it holds none.</summary>
     public static string GetText() => Backend == null ? memory : Backend.GetText() ?? string.Empty;
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public string memory = string.Empty;

@@ -127,7 +127,7 @@ public static class Log
         }
     }
 
-    /// <summary>Drops every callback listener; hosts call it when a run ends.</summary>
+    /// <summary>Drops every callback listener of the current run (a run ends with none anyway).</summary>
     public static void ResetListeners() => state.Value.MessageReceived = null;
 
     private static void Deliver(string message, string stackTrace, LogLevel level)
@@ -204,7 +204,7 @@ public static class Log
         }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly ConcurrentQueue<(string Message, string StackTrace, LogLevel Level)> pending = new();

@@ -267,7 +267,7 @@ public static class SettingsStore
         }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public Dictionary<string, object>? values;

@@ -39,7 +39,7 @@ public static class DataAssets
         return asset;
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<DataAsset> assets = new();

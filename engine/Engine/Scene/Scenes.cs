@@ -145,7 +145,7 @@ public static class Scenes
 
     private static void Destroy(SceneObject root) => SceneObject.Destroy(root);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);

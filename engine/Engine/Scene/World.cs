@@ -232,7 +232,7 @@ internal static class World
     // What a component type asks of the frame, read once per type.
     private readonly record struct Traits(bool Update, bool Late, bool Fixed, int Order);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly PhaseList updaters = new();

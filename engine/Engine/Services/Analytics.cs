@@ -96,7 +96,7 @@ public static class Analytics
         return buffer.ToArray();
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public Action<MissionEvent>? Reported;

@@ -51,7 +51,7 @@ public static class Haptics
         }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public bool LogPulses = true;

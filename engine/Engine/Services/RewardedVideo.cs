@@ -252,7 +252,7 @@ public static class RewardedVideo
         public bool Done { get; set; }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public RewardedVideoSystem? system;

@@ -83,7 +83,7 @@ public static class Delayed
         _ => false,
     };
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<DelayedCall> calls = new();

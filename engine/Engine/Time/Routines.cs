@@ -125,7 +125,7 @@ internal static class Routines
         return true;
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<Routine> running = new();

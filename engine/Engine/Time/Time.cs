@@ -89,7 +89,7 @@ public static class Time
         FrameCount++;
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public float DeltaTime;

@@ -197,7 +197,7 @@ internal static class Timers
         public bool Cancelled { get; set; }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly PriorityQueue<Timer, (double Due, long Sequence)> queue = new();

@@ -127,7 +127,7 @@ public static class Tweens
         Math.Clamp(a.B + (b.B - a.B) * t, 0f, 1f),
         Math.Clamp(a.A + (b.A - a.A) * t, 0f, 1f));
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public Ease DefaultEase = Ease.OutQuad;

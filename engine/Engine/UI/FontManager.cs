@@ -174,7 +174,7 @@ public static class FontManager
         }
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly int[] codepoints = BuildCodepoints();

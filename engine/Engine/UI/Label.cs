@@ -308,7 +308,7 @@ public class Label : Graphic, ILayoutElement
         SpriteSet Set,
         int SetVersion);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public long TotalShapeCount;

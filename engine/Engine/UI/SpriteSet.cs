@@ -51,7 +51,7 @@ public sealed class SpriteSet
     /// <summary>Looks a sprite up by name.</summary>
     public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public SpriteSet Default = new("default");

@@ -48,7 +48,7 @@ public static class Sprites
     /// <summary>Forgets every loaded sprite.</summary>
     public static void Clear() => cache.Clear();
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);

@@ -288,7 +288,7 @@ internal sealed class TextLayout
 
     internal readonly record struct SpriteQuad(Vector2 Min, Vector2 Max, Sprite Sprite, Color? Color);
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly HashSet<string> warnedSprites = new(StringComparer.Ordinal);

@@ -153,7 +153,7 @@ internal static class UiCanvases
         return null;
     }
 
-    // What the facade keeps for one run, made with its defaults when the run first reads it.
+    // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
         public readonly List<Canvas> registered = new();

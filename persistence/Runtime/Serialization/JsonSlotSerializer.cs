@@ -29,7 +29,8 @@ public sealed class JsonSlotSerializer : ISlotSerializer
     private const int BlockSize = 16;
 
     // Fixed for every file and every save: stored files rely on it.
-    private static readonly byte[] initialisationVector = Convert.FromHexString("5a1c93e70b4d62f817e9a3c56d0f2b84");
+    private static ReadOnlySpan<byte> initialisationVector =>
+        [0x5a, 0x1c, 0x93, 0xe7, 0x0b, 0x4d, 0x62, 0xf8, 0x17, 0xe9, 0xa3, 0xc5, 0x6d, 0x0f, 0x2b, 0x84];
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Aes cipher;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Reflection;
 using Engine;
 using Newtonsoft.Json;
@@ -13,15 +14,15 @@ namespace Tamsel.Persistence;
 /// </summary>
 public sealed class SlotTypeBinder : ISerializationBinder
 {
-    private static readonly HashSet<Type> containerDefinitions = new()
+    private static readonly FrozenSet<Type> containerDefinitions = new[]
     {
         typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Nullable<>), typeof(KeyValuePair<,>),
-    };
+    }.ToFrozenSet();
 
-    private static readonly HashSet<Type> plainTypes = new()
+    private static readonly FrozenSet<Type> plainTypes = new[]
     {
         typeof(string), typeof(decimal), typeof(DateTime), typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid),
-    };
+    }.ToFrozenSet();
 
     private readonly DefaultSerializationBinder names = new();
     private readonly IContractResolver resolver;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 
 namespace Tamsel.Persistence;
@@ -13,7 +14,7 @@ public static class NameUtility
     // Slots are looked up every frame; the unified name of a type is computed once.
     private static readonly ConcurrentDictionary<Type, string> unifiedTypes = new();
 
-    private static readonly char[] forbiddenNameChars = BuildForbiddenNameChars();
+    private static readonly SearchValues<char> forbiddenNameChars = BuildForbiddenNameChars();
 
     /// <summary>The type name with every "Slot" removed: EconomySlot gives Economy.</summary>
     public static string UnifyType(string slotTypeName) => slotTypeName.Replace(SlotWord, string.Empty, StringComparison.Ordinal);
@@ -76,7 +77,7 @@ public static class NameUtility
             return false;
         }
 
-        if (name.Contains("..", StringComparison.Ordinal) || name.IndexOfAny(forbiddenNameChars) >= 0)
+        if (name.Contains("..", StringComparison.Ordinal) || name.AsSpan().IndexOfAny(forbiddenNameChars) >= 0)
         {
             return false;
         }
@@ -92,10 +93,10 @@ public static class NameUtility
         return true;
     }
 
-    private static char[] BuildForbiddenNameChars()
+    private static SearchValues<char> BuildForbiddenNameChars()
     {
         // The Windows set too, so that a save folder stays portable.
         var set = new HashSet<char>(Path.GetInvalidFileNameChars()) { '/', '\\', ':', '*', '?', '"', '<', '>', '|' };
-        return set.ToArray();
+        return SearchValues.Create(set.ToArray());
     }
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Engine.Events;
 using Engine.Tweening;
 using Engine.UI;
+using Merge.View;
+using Tamsel.Helpers.Initialization;
+using Tamsel.Helpers.Singletons;
+using Tamsel.Helpers.Utils;
 using TestSupport;
 
 namespace Game.Tests.Hosting;
@@ -12,6 +17,8 @@ namespace Game.Tests.Hosting;
 /// </summary>
 public sealed class RunStateTests : IDisposable
 {
+    private static readonly ProbeService Service = new();
+
     private static readonly Dictionary<string, (Action Change, Func<object?> Read)> Cases = new()
     {
         ["time scale"] = (() => Time.TimeScale = 0.25f, () => Time.TimeScale),
@@ -41,6 +48,14 @@ public sealed class RunStateTests : IDisposable
         ["rewarded video mode"] = (() => RewardedVideo.SetMode(RewardedVideoMode.Never), () => RewardedVideo.Mode),
         ["data asset"] = (() => DataAssets.Register(new ProbeAsset()), () => DataAssets.Find<ProbeAsset>() != null),
         ["default material"] = (() => Renderer.DefaultMaterial.Color = Color.Red, () => Renderer.DefaultMaterial.Color),
+        ["base time speed"] = (() => TimeSpeed.SetBaseTime(2f), () => TimeSpeed.BaseTimeScale),
+        ["battle time speed"] = (() => TimeSpeed.TimeScaleInBattle = 2f, () => TimeSpeed.TimeScaleInBattle),
+        ["development build"] = (() => RemoteData.IsDevelopmentBuild = true, () => RemoteData.IsDevelopmentBuild),
+        ["quitting flag"] = (() => SingletonUtility.IsApplicationQuit = true, () => SingletonUtility.IsApplicationQuit),
+        ["singleton listener"] = (() => RoutineHost.OnInstanceChanged.AddListener(_ => { }), () => RoutineHost.OnInstanceChanged.ListenerCount),
+        ["singleton instance"] = (() => new SceneObject("kept").AddComponent<RoutineHost>(), () => RoutineHost.IsInstanced),
+        ["ready service"] = (() => InitIndicator.SetInitialized(Service, true), () => InitIndicator.IsInitialized(Service)),
+        ["dealt cards count"] = (() => BlockCard.ActiveCardsCount = () => 2, () => BlockCard.ActiveCardsCount()),
     };
 
     private static bool heard;
@@ -80,4 +95,11 @@ public sealed class RunStateTests : IDisposable
     }
 
     private sealed class ProbeAsset : DataAsset;
+
+    private sealed class ProbeService : IInitIndicator
+    {
+        public bool IsInitialized => InitIndicator.IsInitialized(this);
+
+        public GameEvent<bool> OnInitialized { get; } = new();
+    }
 }

@@ -14,7 +14,10 @@ namespace Game.Tests.Hosting;
 /// </summary>
 public sealed class StaticStateTests
 {
-    private static readonly string[] Assemblies = ["Engine", "Engine.Raylib", "Tamsel.TestingGameplay"];
+    private static readonly string[] Assemblies =
+    [
+        "Engine", "Engine.Raylib", "Tamsel.Helpers", "Tamsel.Persistence", "Tamsel.Localization", "Tamsel.TestingGameplay", "Game",
+    ];
 
     // "Type.field" → why it may outlive a run.
     private static readonly Dictionary<string, string> Allowed = new()
@@ -32,6 +35,15 @@ public sealed class StaticStateTests
         ["Engine.Cloner.fieldCache"] = "a cache of reflection results per type: immutable data",
         ["Engine.Component+MethodCache.cache"] = "a cache of which hooks a type overrides: immutable data",
         ["Engine.World.overrides"] = "a cache of which update phases a type overrides: immutable data",
+        ["Game.Core.Utils.EnumParser.members"] = "a cache of each enum type's names: immutable data",
+        ["Tamsel.Helpers.Reactive.ReactiveUtility.fieldsByType"] = "a cache of reflection results per type: immutable data",
+        ["Tamsel.Helpers.Reactive.ReactiveUtility.wrappers"] = "attached to the objects they wrap, weakly, and gone with them",
+        ["Tamsel.Persistence.NameUtility.unifiedTypes"] = "a cache of each slot type's name: immutable data",
+        ["Merge.Data.Balance.MergeEntityShapeInfo.Shapes"] = "the constant table of piece shapes, handed out shared and never written",
+        ["Merge.Data.Balance.MergeEntityShapeInfo.EmptyShape"] = "an empty array: nothing in it can change",
+        ["Meta.Data.TowerMetaBonuses.None"] = "no bonuses, over an empty array: nothing in it can change",
+        ["Core.SceneSetup.GameLauncher.<FirstGameFrameSeconds>k__BackingField"] = "the process's start-up measure, read after the window closes",
+        ["Core.SceneSetup.GameLauncher.gameSceneLoaded"] = "part of the same measure",
         ["Engine.UI.RichText.colorStack"] = "per-thread scratch, empty between parses",
         ["Engine.UI.RichText.sizeStack"] = "per-thread scratch, empty between parses",
     };
@@ -107,7 +119,7 @@ public sealed class StaticStateTests
 
             if (definition == typeof(ReadOnlyCollection<>) || definition == typeof(ImmutableArray<>) || definition == typeof(ImmutableList<>)
                 || definition == typeof(FrozenDictionary<,>) || definition == typeof(FrozenSet<>) || definition == typeof(ImmutableDictionary<,>)
-                || definition == typeof(Nullable<>))
+                || definition == typeof(Nullable<>) || definition == typeof(System.Buffers.SearchValues<>))
             {
                 return type.GetGenericArguments().All(a => IsImmutable(a, seen));
             }

@@ -11,6 +11,8 @@ namespace Core.Controller;
 /// <summary>Turns the battle's events into analytics missions, counting the attempts in the analytics slot.</summary>
 public class AnalyticsController : Component
 {
+    private static readonly RunLocal<RunState> state = new();
+
     private Balance? balance;
     private Storage? storage;
     private TowerDefenceView? towerDefenceView;
@@ -121,7 +123,7 @@ public class AnalyticsController : Component
 
     private int LocationIndex(string? gridId) => (waves ?? EmptyWaves).GetLocationIndex(gridId);
 
-    private static Waves EmptyWaves { get; } = new();
+    private static Waves EmptyWaves => state.Value.EmptyWaves;
 
     private int AbsoluteWave(Waves.Wave wave) => wave.Id + (waves ?? EmptyWaves).GetPreviousLocationsWaves(CurrentGridId);
 
@@ -140,5 +142,11 @@ public class AnalyticsController : Component
         {
             towerDefenceUnitsView.OnWaveStarted -= OnWaveStarted;
         }
+    }
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public Waves EmptyWaves = new();
     }
 }

@@ -16,7 +16,9 @@ public class SoundManager : Component
     /// <summary>Name of the object made when no player exists.</summary>
     public const string ObjectName = "SoundManager";
 
-    private static SoundManager? instance;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static SoundManager? instance { get => state.Value.instance; set => state.Value.instance = value; }
 
     private readonly List<AudioSource> precachedSources = new();
     private readonly Dictionary<string, AudioSource> sources = new(StringComparer.Ordinal);
@@ -228,4 +230,10 @@ public class SoundManager : Component
     }
 
     private static bool IsMusic(AudioSource source) => source.Clip != null && source.Clip.Length > MusicMinLength;
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public SoundManager? instance;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using Merge.Data;
 
 namespace Core.Data;
@@ -57,7 +58,7 @@ public static class ConstantKeys
     public const string MobSpawnDelay = "mob_spawn_delay";
 
     /// <summary>Every key the game reads: the named ones and the time and value of each battle effect.</summary>
-    public static IReadOnlyList<string> All { get; } = BuildAll();
+    public static ReadOnlyCollection<string> All { get; } = BuildAll().AsReadOnly();
 
     /// <summary>The key of an effect's duration (freeze_time).</summary>
     public static string EffectTime(TowerBuff buff) => EffectName(buff) + "_time";

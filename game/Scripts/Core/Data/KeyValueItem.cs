@@ -5,7 +5,7 @@ namespace Core.Data;
 /// <summary>An (id, amount) pair used by the tables for prices, rewards and grid sheet cells.</summary>
 public sealed class KeyValueItem
 {
-    private static readonly char[] PartSeparators = ['=', ' '];
+    private static ReadOnlySpan<char> PartSeparators => ['=', ' '];
 
     /// <summary>Makes a pair; the amount defaults to 1.</summary>
     public KeyValueItem(string id = "", float value = 1f)

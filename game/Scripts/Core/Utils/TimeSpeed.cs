@@ -6,10 +6,16 @@ using Engine;
 /// </summary>
 public static class TimeSpeed
 {
-    private static float baseTimeScale = 1f;
+    private static readonly RunLocal<RunState> state = new();
+
+    private static float baseTimeScale { get => state.Value.baseTimeScale; set => state.Value.baseTimeScale = value; }
 
     /// <summary>The speed a battle runs at; the HUD's double-speed toggle sets it.</summary>
-    public static float TimeScaleInBattle { get; set; } = 1f;
+    public static float TimeScaleInBattle
+    {
+        get => state.Value.TimeScaleInBattle;
+        set => state.Value.TimeScaleInBattle = value;
+    }
 
     /// <summary>The base speed that <see cref="Reset"/> returns to.</summary>
     public static float BaseTimeScale => baseTimeScale;
@@ -26,4 +32,11 @@ public static class TimeSpeed
 
     /// <summary>Sets the global time scale until the next <see cref="Reset"/>.</summary>
     public static void SetTimeScale(float timeScale) => Time.TimeScale = timeScale;
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public float baseTimeScale = 1f;
+        public float TimeScaleInBattle = 1f;
+    }
 }

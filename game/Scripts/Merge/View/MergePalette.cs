@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using Engine;
 
 namespace Merge.View;
@@ -5,9 +7,11 @@ namespace Merge.View;
 /// <summary>The board's colours: one per piece kind, one per level band, and the ground shades.</summary>
 public static class MergePalette
 {
-    private static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
+    private static readonly RunLocal<RunState> state = new();
 
-    private static readonly Dictionary<string, Color> KindColors = new(StringComparer.OrdinalIgnoreCase)
+    private static Dictionary<string, Material> Materials => state.Value.Materials;
+
+    private static readonly FrozenDictionary<string, Color> KindColors = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["tower_single"] = new(0.86f, 0.28f, 0.24f),
         ["tower_minigun"] = new(0.96f, 0.56f, 0.14f),
@@ -22,16 +26,16 @@ public static class MergePalette
         ["player_gun"] = new(0.2f, 0.36f, 0.88f),
         ["target"] = new(1f, 0.8f, 0.2f),
         ["road"] = new(0.88f, 0.78f, 0.56f),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
-    private static readonly Color[] LevelColors =
-    {
+    private static readonly ImmutableArray<Color> LevelColors =
+    [
         new(0.92f, 0.92f, 0.92f),
         new(0.3f, 0.85f, 0.35f),
         new(0.25f, 0.55f, 1f),
         new(0.7f, 0.35f, 1f),
         new(1f, 0.82f, 0.15f),
-    };
+    ];
 
     /// <summary>Stone of blocks.</summary>
     public static readonly Color Stone = new(0.52f, 0.52f, 0.5f);
@@ -81,5 +85,11 @@ public static class MergePalette
         }
 
         return material;
+    }
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Merge;
 using Merge.Data;
 using Merge.View;
@@ -13,11 +14,11 @@ public sealed class AStarPathfinding
     private const int StraightCost = 10;
     private const int DiagonalCost = 14;
 
-    private static readonly (int X, int Y)[] Offsets =
-    {
+    private static readonly ImmutableArray<(int X, int Y)> Offsets =
+    [
         (-1, 0), (1, 0), (0, -1), (0, 1),
         (-1, -1), (-1, 1), (1, -1), (1, 1),
-    };
+    ];
 
     private readonly List<Node> open = new();
     private readonly HashSet<Node> closed = new();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Core.Utils;
@@ -15,7 +16,7 @@ public sealed class SaveSnapshots
     public const string CurrentSaveTitle = "Current save";
 
     private const string SlotExtension = ".slot";
-    private static readonly string[] SaveExtensions = [SlotExtension, ".buffer", ".backup"];
+    private static readonly ImmutableArray<string> SaveExtensions = [SlotExtension, ".buffer", ".backup"];
 
     private readonly string root;
 

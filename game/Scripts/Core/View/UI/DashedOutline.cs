@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -7,7 +8,7 @@ namespace Core.View.UI;
 /// <summary>A dashed line around a quad (drawn after it), for drop targets and selections.</summary>
 public class DashedOutline : MeshEffect
 {
-    private static readonly Vector2[] QuadNormals = { new(-1, 0), new(0, 1), new(1, 0), new(0, -1) };
+    private static readonly ImmutableArray<Vector2> QuadNormals = [new(-1, 0), new(0, 1), new(1, 0), new(0, -1)];
 
     public float thickness = 5f;
     public float dashLength = 10f;
