@@ -24,13 +24,15 @@ public static class UpgradeArt
     private const int ButtonSize = 32;
     private const float ButtonCorner = 10f;
 
+    private static readonly RunLocal<RunState> state = new();
+
     private static readonly Vector2 Center = new(0.5f);
     private static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
-    private static readonly Dictionary<(MetaUpgradeType, TowerBuff), Texture> levelIcons = new();
-    private static readonly Dictionary<string, Texture> towerIcons = new(StringComparer.Ordinal);
-    private static readonly Dictionary<UpgradeArtLook, Sprite> buttons = new();
-    private static readonly HashSet<Texture> painted = new();
-    private static object? paintedFor;
+    private static Dictionary<(MetaUpgradeType, TowerBuff), Texture> levelIcons => state.Value.levelIcons;
+    private static Dictionary<string, Texture> towerIcons => state.Value.towerIcons;
+    private static Dictionary<UpgradeArtLook, Sprite> buttons => state.Value.buttons;
+    private static HashSet<Texture> painted => state.Value.painted;
+    private static object? paintedFor { get => state.Value.paintedFor; set => state.Value.paintedFor = value; }
 
     /// <summary>Gives every level of the table that has no picture (or one painted for an older backend) its painted icon.</summary>
     public static void ApplyIcons(MetaUpgrades table)
@@ -276,5 +278,15 @@ public static class UpgradeArt
         levelIcons.Clear();
         towerIcons.Clear();
         buttons.Clear();
+    }
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly Dictionary<(MetaUpgradeType, TowerBuff), Texture> levelIcons = new();
+        public readonly Dictionary<string, Texture> towerIcons = new(StringComparer.Ordinal);
+        public readonly Dictionary<UpgradeArtLook, Sprite> buttons = new();
+        public readonly HashSet<Texture> painted = new();
+        public object? paintedFor;
     }
 }
