@@ -65,6 +65,12 @@ public static class Analytics
             var line = ToJson(e);
             lock (gate)
             {
+                // Appending through a link planted under the file's name would write outside the data folder.
+                if (LinkGuard.RemoveLink(path))
+                {
+                    Log.Error($"Analytics: {path} was a link; it is removed and the events go to a fresh file");
+                }
+
                 using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 stream.Write(line);
             }

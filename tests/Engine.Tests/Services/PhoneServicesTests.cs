@@ -48,6 +48,21 @@ public sealed class PhoneServicesTests : IDisposable
     }
 
     [Fact]
+    public void AReportsFileThatIsALinkIsReplacedAndNeverWrittenThrough()
+    {
+        using var outside = new TempDirectory();
+        var victim = outside.Write("victim.txt", "keep me");
+        File.CreateSymbolicLink(Analytics.FilePath, victim);
+        using var refused = TestSupport.LogExpect.Error("was a link; it is removed");
+
+        Analytics.MissionStarted(false, "location", "location_1", "1", 1);
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(Analytics.FilePath).LinkTarget);
+        Assert.Single(File.ReadAllLines(Analytics.FilePath));
+    }
+
+    [Fact]
     public void HapticsWriteADebugLineUnlessSilenced()
     {
         using var log = new LogCapture();
