@@ -71,6 +71,23 @@ public class PathfinderViewTests
     }
 
     [Fact]
+    public void A_new_wave_draws_the_routes_again_and_a_destroyed_preview_stops_listening()
+    {
+        var (board, view, changes) = Preview(Sheets.Open5);
+        using var _ = board;
+        var battle = Scenes.FindFirst<TowerDefenceView>()!;
+        var count = changes.Count;
+        Game.Tests.Support.Events.Raise(battle, nameof(TowerDefenceView.OnWaveChanged), new global::TowerDefence.Data.Waves.Wave(), new global::TowerDefence.Data.Waves.Location());
+        Assert.Equal(count + 1, changes.Count);
+
+        SceneObject.Destroy(view.SceneObject);
+        board.Host.Step();
+        Game.Tests.Support.Events.Raise(battle, nameof(TowerDefenceView.OnWaveChanged), new global::TowerDefence.Data.Waves.Wave(), new global::TowerDefence.Data.Waves.Location());
+        board.Controller.MergeGrid!.OnChanged.Invoke();
+        Assert.Equal(count + 1, changes.Count);
+    }
+
+    [Fact]
     public void A_board_without_a_spawn_or_a_base_logs_an_error_and_subscribes_nothing()
     {
         using var log = new TestSupport.LogCapture();

@@ -102,6 +102,7 @@ public class PathfinderView : Component
     public virtual void SetTowerDefenceView(TowerDefenceView towerDefenceView)
     {
         this.towerDefenceView = towerDefenceView;
+        towerDefenceView.OnWaveChanged += OnWaveChanged;
         Recalculate(null, null);
     }
 
@@ -183,15 +184,20 @@ public class PathfinderView : Component
         subscribedDrag?.OnStartDragEntity.RemoveListener(OnStartDrag);
         subscribedDrag?.OnEndDragEntity.RemoveListener(OnEndDrag);
         StopTracking();
+        if (towerDefenceView != null)
+        {
+            towerDefenceView.OnWaveChanged -= OnWaveChanged;
+        }
     }
 
     private MergeEntity? FindEntity(string id) =>
         MergeEntityDescriptor.TryCreate(id, out var descriptor, false) && descriptor != null ? mergeGridController!.Queries.GetEntity(descriptor) : null;
 
-    // Every spawn sends units in every wave, so each route is drawn as walked.
-    private bool HasUnitsNextWave(int startIndex) => true;
+    private bool HasUnitsNextWave(int startIndex) => towerDefenceView == null || towerDefenceView.IsCurrentWaveHasLine(startIndex);
 
     private void OnGridChanged() => Recalculate(null, null);
+
+    private void OnWaveChanged(TowerDefence.Data.Waves.Wave wave, TowerDefence.Data.Waves.Location location) => Recalculate(null, null);
 
     private void OnStartDrag(int x, int y, MergeEntityView? view)
     {
