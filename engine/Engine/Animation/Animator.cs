@@ -419,7 +419,7 @@ public sealed class Animator : Component
             return false;
         }
 
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
         {
             if (!parameters.TryGetValue(c.Parameter, out var p))
             {
@@ -446,7 +446,7 @@ public sealed class Animator : Component
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
         {
             if (parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
             {

@@ -23,6 +23,9 @@ public sealed class AnimatorTransition
     /// <summary>The conditions, all of which must hold.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    // The list itself: the animator walks it every frame, and an interface walk would allocate each time.
+    internal List<AnimatorCondition> ConditionList => conditions;
+
     /// <summary>The normalized time of the current state it waits for, or null to go as soon as the conditions hold.</summary>
     public float? ExitTime { get; private set; }
 
