@@ -27,6 +27,25 @@ public sealed class ConsolePanelTests
     }
 
     [Fact]
+    public void TheListFollowsTheNewestLineUnlessScrolledBack()
+    {
+        using var rig = new OverlayRig();
+        var console = rig.Suite.Console!;
+        rig.Suite.ShowPopup();
+        rig.Popup.ShowConsole();
+        var scroll = rig.Popup.ConsolePanel!.Scroll!;
+
+        Add(console, 60, LogLevel.Info);
+        rig.Host.Step();
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+
+        scroll.VerticalNormalizedPosition = 1;
+        Add(console, 5, LogLevel.Warning);
+        rig.Host.Step();
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
     public void ClearEmptiesConsoleAndViewsAndLaterLinesReuseTheViews()
     {
         using var rig = new OverlayRig();

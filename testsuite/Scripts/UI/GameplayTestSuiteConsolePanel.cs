@@ -59,7 +59,7 @@ public class GameplayTestSuiteConsolePanel : Component
     /// <summary>Shows a line that just arrived.</summary>
     public void NewLogHandler(LogMessage line)
     {
-        var following = scroll == null || scroll.VerticalNormalizedPosition <= 0.001f;
+        var following = IsFollowing();
         ShowLine(line);
         if (following)
         {
@@ -84,6 +84,18 @@ public class GameplayTestSuiteConsolePanel : Component
     private void ShowLine(LogMessage line) => logItemsManager?.PopLogView(logItemsManager.CreateLogViewItem(line));
 
     private void OpenLogInfo(LogMessage line, Color color) => logInfoView?.Show(line, color);
+
+    // At the newest line, or with every line in view (a short list reads as at the top too).
+    private bool IsFollowing()
+    {
+        if (scroll?.Content == null)
+        {
+            return false;
+        }
+
+        var view = (scroll.Viewport ?? scroll.SceneObject.GetComponent<RectTransform>())?.Rect.Height ?? 0;
+        return scroll.Content.Rect.Height <= view + 0.5f || scroll.VerticalNormalizedPosition <= 0.001f;
+    }
 
     private void ScrollToNewest()
     {
