@@ -92,6 +92,7 @@ public sealed class ConsolePanelTests
     }
 
     [Theory]
+    [InlineData(LogLevel.Debug, false)]
     [InlineData(LogLevel.Info, false)]
     [InlineData(LogLevel.Warning, false)]
     [InlineData(LogLevel.Error, true)]

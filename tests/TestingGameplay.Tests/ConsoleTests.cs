@@ -93,12 +93,29 @@ public sealed class ConsoleTests : IDisposable
         Assert.Equal(console.LogMessages, heard);
     }
 
+    [Fact]
+    public void AConsoleOwnedByADestroyedComponentHearsNoMore()
+    {
+        Scenes.Register("Owner", _ => new SceneObject("Owner").AddComponent<Probe>());
+        host.LoadScene("Owner");
+        var owner = Scenes.FindFirst<Probe>()!;
+        using var owned = new GameplayTestSuiteConsole(owner);
+        Log.Info("while the owner lives");
+
+        SceneObject.Destroy(owner.SceneObject);
+        host.Step();
+        Log.Info("after the owner left");
+
+        Assert.Equal(new[] { "while the owner lives" }, owned.LogMessages.Select(m => m.Message));
+    }
+
     [Theory]
     [InlineData(LogLevel.Info, 1f, 1f, 1f)]
     [InlineData(LogLevel.Warning, 1f, 0.92156863f, 0.015686275f)]
     [InlineData(LogLevel.Error, 1f, 0f, 0f)]
     [InlineData(LogLevel.Assert, 1f, 0f, 0f)]
     [InlineData(LogLevel.Exception, 1f, 0f, 0f)]
+    [InlineData(LogLevel.Debug, 0.62f, 0.65f, 0.72f)]
     public void EachLevelHasItsColour(LogLevel level, float r, float g, float b) =>
         Assert.Equal(new Color(r, g, b, 1f), LogMessage.ColorOf(level));
 
@@ -117,5 +134,9 @@ public sealed class ConsoleTests : IDisposable
         {
             console.Add(new LogMessage($"{prefix} {i}", string.Empty, level));
         }
+    }
+
+    private sealed class Probe : Component
+    {
     }
 }

@@ -12,8 +12,9 @@ namespace Tamsel.TestingGameplay;
 /// by shaking the device, to press the cheats, read the log console and switch the frame counter; an error
 /// badge tells of an error logged since the console was last read.
 /// <para>Lifecycle: on waking it becomes the scene's <see cref="Instance"/>, starts its shake detector and its
-/// console (which listens to the engine's log); the popup is built on first show; on destroy the console
-/// stops listening and the instance is gone with the scene. The tabs stay until cleared.</para>
+/// console (which listens to the engine's log for as long as the suite lives); the popup is built on first
+/// show; on destroy its listeners leave with it, the console stops listening and the instance is gone with
+/// the scene. The tabs stay until cleared.</para>
 /// </summary>
 public class TamselGameplayTestSuite : Component
 {
@@ -218,7 +219,7 @@ public class TamselGameplayTestSuite : Component
         shakeDetector = new ShakeDetector();
         shakeDetector.Init();
         shakeDetector.OnShaked.AddListener(ShowPopup);
-        gameplayTestSuiteConsole = new GameplayTestSuiteConsole();
+        gameplayTestSuiteConsole = new GameplayTestSuiteConsole(owner: this);
         gameplayTestSuiteConsole.OnNewLogReceived.AddListener(OnNewLogNotification);
         isSetUp = true;
     }
@@ -240,7 +241,6 @@ public class TamselGameplayTestSuite : Component
     protected override void OnDestroy()
     {
         isSetUp = false;
-        shakeDetector?.OnShaked.RemoveListener(ShowPopup);
         gameplayTestSuiteConsole?.Dispose();
     }
 }

@@ -6,15 +6,21 @@ namespace Tamsel.TestingGameplay.Tools;
 
 /// <summary>
 /// Keeps the engine's log lines for the overlay, oldest first, within <see cref="LogBound"/>.
-/// Listens to the log from construction until <see cref="Dispose"/>; the suite that owns it disposes it with itself.
+/// Listens to the log from construction until <see cref="Dispose"/>, or until its owner is destroyed:
+/// a console owned by a component hears nothing more once that component is gone, even if no one disposed it.
 /// </summary>
 public sealed class GameplayTestSuiteConsole : IDisposable
 {
     private readonly List<LogMessage> logMessages = new();
+    private readonly Component? owner;
     private bool disposed;
 
-    /// <summary>Starts listening to the log.</summary>
-    public GameplayTestSuiteConsole() => Log.MessageReceived += OnLogMessage;
+    /// <summary>Starts listening to the log, for as long as the owner (when given) lives.</summary>
+    public GameplayTestSuiteConsole(Component? owner = null)
+    {
+        this.owner = owner;
+        Log.MessageReceived += OnLogMessage;
+    }
 
     /// <summary>Raised with every line after it is kept.</summary>
     public GameEvent<LogMessage> OnNewLogReceived { get; } = new();
@@ -74,5 +80,14 @@ public sealed class GameplayTestSuiteConsole : IDisposable
         OnNewLogReceived.RemoveAllListeners();
     }
 
-    private void OnLogMessage(string message, string stackTrace, LogLevel level) => Add(new LogMessage(message, stackTrace, level));
+    private void OnLogMessage(string message, string stackTrace, LogLevel level)
+    {
+        if (owner is { IsDestroyed: true })
+        {
+            Dispose();
+            return;
+        }
+
+        Add(new LogMessage(message, stackTrace, level));
+    }
 }

@@ -8,6 +8,7 @@ public sealed class LogMessage
     private static readonly Color WarningColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color InfoColor = new(1f, 1f, 1f, 1f);
     private static readonly Color ErrorColor = new(1f, 0f, 0f, 1f);
+    private static readonly Color DebugColor = new(0.62f, 0.65f, 0.72f, 1f);
 
     /// <summary>Makes a kept line.</summary>
     public LogMessage(string? message, string? stackTrace, LogLevel type)
@@ -38,12 +39,13 @@ public sealed class LogMessage
     /// <summary>The colour the console shows the line in.</summary>
     public Color Color => ColorOf(Type);
 
-    /// <summary>The colour of a level in the console: yellow warnings, white information, red failures.</summary>
+    /// <summary>The colour of a level in the console: yellow warnings, white information, grey detail, red failures.</summary>
     public static Color ColorOf(LogLevel type) => type switch
     {
         LogLevel.Warning => WarningColor,
         LogLevel.Info => InfoColor,
-        _ => ErrorColor,
+        LogLevel.Error or LogLevel.Assert or LogLevel.Exception => ErrorColor,
+        _ => DebugColor,
     };
 
     /// <summary>The line as copied text: the message, then the stack trace on the lines below.</summary>

@@ -5,7 +5,10 @@ using Tamsel.TestingGameplay.Tools;
 
 namespace Tamsel.TestingGameplay.UI;
 
-/// <summary>The console window: a view per kept line, newest last, following the console as lines arrive.</summary>
+/// <summary>
+/// The console window: a view per kept line, newest last, following the console as lines arrive.
+/// Its listener on the console is owned by it and leaves when it is destroyed.
+/// </summary>
 public class GameplayTestSuiteConsolePanel : Component
 {
     private GameplayTestSuiteLogItemsManager? logItemsManager;
@@ -77,9 +80,6 @@ public class GameplayTestSuiteConsolePanel : Component
 
     /// <summary>Puts the console's text on the clipboard.</summary>
     public void CopyToClipboard() => gameplayTestSuiteConsole?.CopyLogsToClipboard();
-
-    /// <inheritdoc />
-    protected override void OnDestroy() => gameplayTestSuiteConsole?.OnNewLogReceived.RemoveListener(NewLogHandler);
 
     private void ShowLine(LogMessage line) => logItemsManager?.PopLogView(logItemsManager.CreateLogViewItem(line));
 
