@@ -7,10 +7,10 @@ namespace Engine;
 /// </summary>
 public static class AudioClips
 {
-    private static readonly RunLocal<RunState> state = new();
-
     /// <summary>The resources folder of the clips.</summary>
     public const string Folder = "Sounds";
+
+    private static readonly RunLocal<RunState> state = new();
 
     private static Dictionary<string, AudioClip?> cache => state.Value.cache;
     private static HashSet<string> warned => state.Value.warned;

@@ -8,10 +8,10 @@ namespace Engine;
 /// </summary>
 public static class Primitives
 {
-    private static readonly RunLocal<RunState> state = new();
-
     private const int Slices = 10;
     private const int Stacks = 6;
+
+    private static readonly RunLocal<RunState> state = new();
     private static Dictionary<PrimitiveShape, Mesh> cache => state.Value.cache;
 
     /// <summary>The shared 1×1×1 box.</summary>

@@ -6,8 +6,6 @@ namespace Engine;
 /// </summary>
 public static class Screen
 {
-    private static readonly RunLocal<RunState> state = new();
-
     /// <summary>Width of a headless screen.</summary>
     public const int DefaultWidth = 540;
 
@@ -16,6 +14,8 @@ public static class Screen
 
     /// <summary>Dots per inch when the device does not tell.</summary>
     public const float DefaultDpi = 96f;
+
+    private static readonly RunLocal<RunState> state = new();
 
     /// <summary>Width in pixels.</summary>
     public static int Width

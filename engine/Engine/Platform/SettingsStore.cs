@@ -10,14 +10,14 @@ namespace Engine;
 /// </summary>
 public static class SettingsStore
 {
-    private static readonly RunLocal<RunState> state = new();
-
     /// <summary>Name of the settings file in the data folder.</summary>
     public const string FileName = "settings.json";
 
     private const string IntSection = "int";
     private const string FloatSection = "float";
     private const string StringSection = "string";
+
+    private static readonly RunLocal<RunState> state = new();
 
     private static readonly object gate = new();
     private static Dictionary<string, object>? values { get => state.Value.values; set => state.Value.values = value; }

@@ -10,10 +10,10 @@ namespace Engine;
 /// </summary>
 public static class Analytics
 {
-    private static readonly RunLocal<RunState> state = new();
-
     /// <summary>The file in the data folder that collects the reports.</summary>
     public const string FileName = "analytics.jsonl";
+
+    private static readonly RunLocal<RunState> state = new();
 
     private static readonly object gate = new();
 

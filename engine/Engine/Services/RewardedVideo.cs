@@ -11,13 +11,13 @@ namespace Engine;
 /// </summary>
 public static class RewardedVideo
 {
-    private static readonly RunLocal<RunState> state = new();
-
     /// <summary>Settings key of the mode.</summary>
     public const string SettingKey = "ads_mode";
 
     /// <summary>Environment variable of the mode; it wins over the setting.</summary>
     public const string EnvironmentVariable = "MTD_ADS_MODE";
+
+    private static readonly RunLocal<RunState> state = new();
 
     private static RewardedVideoSystem? system { get => state.Value.system; set => state.Value.system = value; }
     private static RewardedVideoMode mode { get => state.Value.mode; set => state.Value.mode = value; }

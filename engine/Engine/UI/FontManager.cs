@@ -12,8 +12,6 @@ namespace Engine.UI;
 /// </summary>
 public static class FontManager
 {
-    private static readonly RunLocal<RunState> state = new();
-
     /// <summary>Advance of every character without a font, as a fraction of the size.</summary>
     public const float FallbackAdvance = 0.5f;
 
@@ -22,6 +20,8 @@ public static class FontManager
 
     /// <summary>Height above the baseline without a font, as a fraction of the size.</summary>
     public const float FallbackAscent = 0.9f;
+
+    private static readonly RunLocal<RunState> state = new();
 
     private static readonly ImmutableArray<int> sizes = [24, 48, 96];
     private static int[] codepoints => state.Value.codepoints;

@@ -9,10 +9,10 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    private static readonly RunLocal<RunState> state = new();
-
     private const float BoldExtra = 0.05f;
     private const float BoldShift = 0.035f;
+
+    private static readonly RunLocal<RunState> state = new();
     private static HashSet<string> warnedSprites => state.Value.warnedSprites;
 
     private readonly List<RichTextElement> elements = new();
