@@ -43,6 +43,13 @@ public sealed class ConsolePanelTests
         Add(console, 5, LogLevel.Warning);
         rig.Host.Step();
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        // Lines that came while the cheats were shown are in view when the console is opened again.
+        rig.Popup.ShowCheatButtons();
+        Add(console, 30, LogLevel.Info);
+        rig.Popup.ShowConsole();
+        rig.Host.Step();
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
     }
 
     [Fact]

@@ -97,7 +97,8 @@ public class GameplayTestSuiteConsolePanel : Component
         return scroll.Content.Rect.Height <= view + 0.5f || scroll.VerticalNormalizedPosition <= 0.001f;
     }
 
-    private void ScrollToNewest()
+    /// <summary>Shows the newest line at the bottom of the list.</summary>
+    public void ScrollToNewest()
     {
         if (scroll != null && scroll.Content != null)
         {

@@ -76,11 +76,14 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
     /// <summary>Hides the popup without telling anyone; <see cref="Close"/> is the button's.</summary>
     public void Hide() => SceneObject.SetActive(false);
 
-    /// <summary>Shows the console and hides the error badge: its errors are being read.</summary>
+    /// <summary>Shows the console at its newest line and hides the error badge: its errors are being read.</summary>
     public void ShowConsole()
     {
         consoleWindow?.SetActive(true);
         cheatButtonsWindow?.SetActive(false);
+
+        // While hidden the list was not laid out, so it could not follow the lines that came meanwhile.
+        consolePanel?.ScrollToNewest();
         if (notificationImage is { ActiveSelf: true })
         {
             notificationImage.SetActive(false);
