@@ -10,7 +10,8 @@ namespace Engine.Benchmarks;
 /// by the quiet frame) or sit idle (so the frame is the churn alone).
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[MedianColumn]
 public class ChurnBenchmark
 {
     private const int Churn = 100;
