@@ -4,18 +4,21 @@ namespace Engine;
 /// Items in the order they were added, with removal in O(1): a removed item leaves an empty slot
 /// that readers skip, and the slots are closed up by <see cref="Compact"/> (which the owner calls at a
 /// point where nobody is walking the slots) or when an index query needs exact positions.
-/// Iterate with <see cref="SlotCount"/> and the indexer; items added meanwhile land past the count read at the start.
+/// Each item remembers its own slot (see <see cref="ISlot{T}"/>), checked against the list by identity,
+/// so a stale number never misleads. Iterate with <see cref="SlotCount"/> and the indexer; items added
+/// meanwhile land past the count read at the start.
 /// </summary>
-internal sealed class CompactingList<T>
+internal sealed class CompactingList<T, TSlot>
     where T : class
+    where TSlot : struct, ISlot<T>
 {
-    private readonly Dictionary<T, int> slotOf = new(ReferenceEqualityComparer.Instance);
     private T?[] slots = new T?[16];
     private int used;
+    private int count;
     private int walkers;
 
     /// <summary>Live items.</summary>
-    public int Count => slotOf.Count;
+    public int Count => count;
 
     /// <summary>Slots in use, empty ones included: the bound for a walk.</summary>
     public int SlotCount => used;
@@ -24,11 +27,17 @@ internal sealed class CompactingList<T>
     public T? this[int slot] => slots[slot];
 
     /// <summary>Whether enough slots are empty that closing them up pays for itself.</summary>
-    public bool IsSparse => used - slotOf.Count > Math.Max(16, used / 4);
+    public bool IsSparse => used - count > Math.Max(16, used / 4);
+
+    public bool Contains(T item)
+    {
+        var slot = default(TSlot).Get(item);
+        return (uint)slot < (uint)used && ReferenceEquals(slots[slot], item);
+    }
 
     public void Add(T item)
     {
-        if (slotOf.ContainsKey(item))
+        if (Contains(item))
         {
             return;
         }
@@ -47,32 +56,32 @@ internal sealed class CompactingList<T>
         }
 
         slots[used] = item;
-        slotOf[item] = used++;
+        default(TSlot).Set(item, used++);
+        count++;
     }
 
     public bool Remove(T item)
     {
-        if (!slotOf.Remove(item, out var slot))
+        if (!Contains(item))
         {
             return false;
         }
 
-        slots[slot] = null;
+        slots[default(TSlot).Get(item)] = null;
+        count--;
         return true;
     }
-
-    public bool Contains(T item) => slotOf.ContainsKey(item);
 
     /// <summary>The position among live items, or -1.</summary>
     public int IndexOf(T item)
     {
-        if (!slotOf.ContainsKey(item))
+        if (!Contains(item))
         {
             return -1;
         }
 
         Compact();
-        return slotOf[item];
+        return default(TSlot).Get(item);
     }
 
     /// <summary>Puts an item (already present or not) at a position among the live items.</summary>
@@ -89,16 +98,17 @@ internal sealed class CompactingList<T>
         Array.Copy(slots, index, slots, index + 1, used - index);
         slots[index] = item;
         used++;
+        count++;
         for (var i = index; i < used; i++)
         {
-            slotOf[slots[i]!] = i;
+            default(TSlot).Set(slots[i]!, i);
         }
     }
 
     /// <summary>Closes up empty slots, keeping the order; does nothing while a walk is under way.</summary>
     public void Compact()
     {
-        if (walkers > 0 || used == slotOf.Count)
+        if (walkers > 0 || used == count)
         {
             return;
         }
@@ -115,7 +125,7 @@ internal sealed class CompactingList<T>
             if (next != i)
             {
                 slots[next] = item;
-                slotOf[item] = next;
+                default(TSlot).Set(item, next);
             }
 
             next++;
@@ -133,7 +143,7 @@ internal sealed class CompactingList<T>
     /// <summary>The live items, in order, as a new array.</summary>
     public T[] ToArray()
     {
-        var result = new T[slotOf.Count];
+        var result = new T[count];
         var n = 0;
         for (var i = 0; i < used; i++)
         {
@@ -150,6 +160,6 @@ internal sealed class CompactingList<T>
     {
         Array.Clear(slots, 0, used);
         used = 0;
-        slotOf.Clear();
+        count = 0;
     }
 }

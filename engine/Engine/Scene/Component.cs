@@ -51,6 +51,14 @@ public abstract class Component
 
     internal int UpdateOrder { get; set; }
 
+    // Places in the world's lists, so leaving them needs no search (see ComponentSlots).
+    internal int SlotInAll;
+    internal int SlotInPendingStart;
+    internal int SlotInUpdate;
+    internal int SlotInLate;
+    internal int SlotInFixed;
+    internal int SlotInRegistry;
+
     /// <summary>Whether the component takes part in the frame; disabling calls <see cref="OnDisable"/>.</summary>
     public bool Enabled
     {

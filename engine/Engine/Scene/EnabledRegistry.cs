@@ -8,7 +8,7 @@ namespace Engine;
 internal sealed class EnabledRegistry<T>
     where T : Component
 {
-    private readonly CompactingList<T> members = new();
+    private readonly CompactingList<Component, ComponentSlots.Registry> members = new();
     private readonly List<T> live = new();
     private bool changed;
 
@@ -40,8 +40,7 @@ internal sealed class EnabledRegistry<T>
         live.Clear();
         for (var i = 0; i < members.SlotCount; i++)
         {
-            var c = members[i];
-            if (c == null)
+            if (members[i] is not T c)
             {
                 continue;
             }

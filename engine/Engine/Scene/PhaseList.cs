@@ -5,12 +5,13 @@ namespace Engine;
 /// order its components came alive. Adding and removing cost O(1); removed slots close up at the end of
 /// the frame once enough have gathered, so a destroy never searches the list.
 /// </summary>
-internal sealed class PhaseList
+internal sealed class PhaseList<TSlot>
+    where TSlot : struct, ISlot<Component>
 {
-    private readonly Dictionary<int, CompactingList<Component>> byOrder = new();
+    private readonly Dictionary<int, CompactingList<Component, TSlot>> byOrder = new();
 
     // Copied when a new order appears, so a walk keeps the groups it started with.
-    private (int Order, CompactingList<Component> Items)[] groups = Array.Empty<(int, CompactingList<Component>)>();
+    private (int Order, CompactingList<Component, TSlot> Items)[] groups = Array.Empty<(int, CompactingList<Component, TSlot>)>();
 
     public int Count
     {
@@ -30,9 +31,9 @@ internal sealed class PhaseList
     {
         if (!byOrder.TryGetValue(c.UpdateOrder, out var items))
         {
-            items = new CompactingList<Component>();
+            items = new CompactingList<Component, TSlot>();
             byOrder[c.UpdateOrder] = items;
-            var grown = new (int, CompactingList<Component>)[groups.Length + 1];
+            var grown = new (int, CompactingList<Component, TSlot>)[groups.Length + 1];
             var at = 0;
             while (at < groups.Length && groups[at].Order < c.UpdateOrder)
             {
@@ -79,10 +80,10 @@ internal sealed class PhaseList
     public void Clear()
     {
         byOrder.Clear();
-        groups = Array.Empty<(int, CompactingList<Component>)>();
+        groups = Array.Empty<(int, CompactingList<Component, TSlot>)>();
     }
 
-    private static void Walk(CompactingList<Component> items, Action<Component> hook)
+    private static void Walk(CompactingList<Component, TSlot> items, Action<Component> hook)
     {
         var n = items.SlotCount;
         if (n == 0)

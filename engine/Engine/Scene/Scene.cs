@@ -6,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed class Scene
 {
-    private readonly CompactingList<SceneObject> roots = new();
+    private readonly CompactingList<SceneObject, RootSlot> roots = new();
 
     internal Scene(string name) => Name = name;
 
@@ -43,4 +43,12 @@ public sealed class Scene
 
     /// <inheritdoc />
     public override string ToString() => Name;
+
+    // A root keeps its place in its scene's list, so leaving the scene needs no search.
+    private struct RootSlot : ISlot<SceneObject>
+    {
+        public readonly int Get(SceneObject o) => o.SlotInRoots;
+
+        public readonly void Set(SceneObject o, int slot) => o.SlotInRoots = slot;
+    }
 }

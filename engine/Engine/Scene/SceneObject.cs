@@ -13,6 +13,9 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // Place among its scene's roots (see Scene), so leaving them needs no search.
+    internal int SlotInRoots;
+
     /// <summary>Makes an object under a parent, or at the root of the active scene.</summary>
     public SceneObject(string name, SceneObject? parent = null)
         : this(name, parent, parent == null ? Scenes.SceneForNewObjects : parent.Scene)

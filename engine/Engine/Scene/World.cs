@@ -13,11 +13,11 @@ internal static class World
     // Which update phases and what update order a type asks for, read once per type.
     private static readonly Dictionary<Type, Traits> overrides = new();
 
-    private static PhaseList updaters => state.Value.updaters;
-    private static PhaseList lateUpdaters => state.Value.lateUpdaters;
-    private static PhaseList fixedUpdaters => state.Value.fixedUpdaters;
-    private static CompactingList<Component> all => state.Value.all;
-    private static CompactingList<Component> pendingStart => state.Value.pendingStart;
+    private static PhaseList<ComponentSlots.Update> updaters => state.Value.updaters;
+    private static PhaseList<ComponentSlots.Late> lateUpdaters => state.Value.lateUpdaters;
+    private static PhaseList<ComponentSlots.Fixed> fixedUpdaters => state.Value.fixedUpdaters;
+    private static CompactingList<Component, ComponentSlots.All> all => state.Value.all;
+    private static CompactingList<Component, ComponentSlots.PendingStart> pendingStart => state.Value.pendingStart;
     private static List<object> destroyQueue => state.Value.destroyQueue;
 
     /// <summary>Components awake this run.</summary>
@@ -235,11 +235,11 @@ internal static class World
     // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState
     {
-        public readonly PhaseList updaters = new();
-        public readonly PhaseList lateUpdaters = new();
-        public readonly PhaseList fixedUpdaters = new();
-        public readonly CompactingList<Component> all = new();
-        public readonly CompactingList<Component> pendingStart = new();
+        public readonly PhaseList<ComponentSlots.Update> updaters = new();
+        public readonly PhaseList<ComponentSlots.Late> lateUpdaters = new();
+        public readonly PhaseList<ComponentSlots.Fixed> fixedUpdaters = new();
+        public readonly CompactingList<Component, ComponentSlots.All> all = new();
+        public readonly CompactingList<Component, ComponentSlots.PendingStart> pendingStart = new();
         public readonly List<object> destroyQueue = new();
     }
 }
