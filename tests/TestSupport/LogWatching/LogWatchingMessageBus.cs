@@ -1,3 +1,4 @@
+using Engine;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
@@ -34,6 +35,8 @@ public sealed class LogWatchingMessageBus : IMessageBus
         switch (message)
         {
             case ITestStarting:
+                // Each test starts in a run of its own, host or not, so nothing it reads was left by the test before.
+                EngineRun.Begin();
                 watch.Begin();
                 return message;
             case ITestPassed passed:
