@@ -204,7 +204,7 @@ public class Initializer : Component
     }
 
     // The upgrades screen slows only a wave being fought.
-    private static bool IsWaveActive(TowerDefenceView? towerDefenceView) => false;
+    private static bool IsWaveActive(TowerDefenceView? towerDefenceView) => towerDefenceView?.IsActiveNew.Value == true;
 
     private static bool SameGridId(string? a, string? b) =>
         string.Compare(a, b, CultureInfo.InvariantCulture, CompareOptions.IgnoreCase) == 0;

@@ -10,8 +10,7 @@ namespace Meta.View.Art;
 
 /// <summary>
 /// The upgrades screen's pictures, painted by the game: a level icon per bonus kind and battle effect, a tower
-/// badge per group, the button backgrounds and the inline coin. Textures belong to the drawing backend they were
-/// made for, so everything is painted again when the backend changes (a new window).
+/// badge per group, the button backgrounds and the inline coin, each painted once per run.
 /// </summary>
 public static class UpgradeArt
 {
@@ -24,28 +23,18 @@ public static class UpgradeArt
     private const int ButtonSize = 32;
     private const float ButtonCorner = 10f;
 
-    private static readonly RunLocal<RunState> state = new();
-
     private static readonly Vector2 Center = new(0.5f);
     private static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
-    private static Dictionary<(MetaUpgradeType, TowerBuff), Texture> levelIcons => state.Value.levelIcons;
-    private static Dictionary<string, Texture> towerIcons => state.Value.towerIcons;
-    private static Dictionary<UpgradeArtLook, Sprite> buttons => state.Value.buttons;
-    private static HashSet<Texture> painted => state.Value.painted;
-    private static object? paintedFor { get => state.Value.paintedFor; set => state.Value.paintedFor = value; }
+    private static readonly RunLocal<RunState> state = new();
 
-    /// <summary>Gives every level of the table that has no picture (or one painted for an older backend) its painted icon.</summary>
+    /// <summary>Gives every level of the table that has no picture its painted icon.</summary>
     public static void ApplyIcons(MetaUpgrades table)
     {
-        EnsureBackend();
         foreach (var row in table.Upgrades)
         {
             foreach (var level in row.MetaLevelInfoList)
             {
-                if (level.Icon == null || (painted.Contains(level.Icon) && !IsCurrent(level.Icon)))
-                {
-                    level.Icon = LevelIcon(level.Type, level.Buff);
-                }
+                level.Icon ??= LevelIcon(level.Type, level.Buff);
             }
         }
     }
@@ -53,13 +42,13 @@ public static class UpgradeArt
     /// <summary>The icon of a level: its effect's motif on effect-only levels, else its bonus kind's.</summary>
     public static Texture LevelIcon(MetaUpgradeType type, TowerBuff buff)
     {
-        EnsureBackend();
+        var levelIcons = state.Value.LevelIcons;
         var key = type is MetaUpgradeType.None or MetaUpgradeType.Special ? (type, buff) : (type, TowerBuff.None);
         if (!levelIcons.TryGetValue(key, out var texture))
         {
             var canvas = new IconCanvas(IconSize);
             PaintLevel(canvas, key.Item1, key.Item2);
-            texture = Keep(canvas.ToTexture($"upgrade_{key.Item1}_{key.Item2}".ToLowerInvariant()));
+            texture = canvas.ToTexture($"upgrade_{key.Item1}_{key.Item2}".ToLowerInvariant());
             levelIcons[key] = texture;
         }
 
@@ -69,7 +58,7 @@ public static class UpgradeArt
     /// <summary>The badge of a tower group: a turret in a colour of its own.</summary>
     public static Texture TowerIcon(string group)
     {
-        EnsureBackend();
+        var towerIcons = state.Value.TowerIcons;
         if (!towerIcons.TryGetValue(group, out var texture))
         {
             var canvas = new IconCanvas(IconSize);
@@ -79,7 +68,7 @@ public static class UpgradeArt
             canvas.Fill(p => Circle(p, new Vector2(0.5f, 0.5f), 0.17f), Ink);
             canvas.Fill(p => Segment(p, new Vector2(0.5f, 0.55f), new Vector2(0.72f, 0.8f), 0.09f), Ink);
             canvas.Fill(p => Circle(p, new Vector2(0.5f, 0.5f), 0.08f), FromHue(hue, 0.45f, 0.4f));
-            texture = Keep(canvas.ToTexture("tower_" + group));
+            texture = canvas.ToTexture("tower_" + group);
             towerIcons[group] = texture;
         }
 
@@ -89,7 +78,7 @@ public static class UpgradeArt
     /// <summary>A rounded button background, sliced so that it stretches without blurring its corners.</summary>
     public static Sprite Button(UpgradeArtLook look)
     {
-        EnsureBackend();
+        var buttons = state.Value.Buttons;
         if (!buttons.TryGetValue(look, out var sprite))
         {
             var canvas = new IconCanvas(ButtonSize);
@@ -97,7 +86,7 @@ public static class UpgradeArt
             var corner = ButtonCorner / ButtonSize;
             canvas.Fill(p => RoundedBox(p, Center, half, corner), Darken(ButtonColor(look), 0.7f));
             canvas.Fill(p => RoundedBox(p, Center, half - new Vector2(2f / ButtonSize), corner - (2f / ButtonSize)), ButtonColor(look));
-            var texture = Keep(canvas.ToTexture("button_" + look.ToString().ToLowerInvariant()));
+            var texture = canvas.ToTexture("button_" + look.ToString().ToLowerInvariant());
             sprite = new Sprite(texture, null, new Vector4(ButtonCorner + 1f), texture.Name);
             buttons[look] = sprite;
         }
@@ -108,8 +97,7 @@ public static class UpgradeArt
     /// <summary>Registers the coin for labels' inline "coin" sprite.</summary>
     public static void RegisterCoin(SpriteSet set)
     {
-        EnsureBackend();
-        if (set.TryGet(CoinSprite, out var known) && known.Texture != null && painted.Contains(known.Texture))
+        if (set.TryGet(CoinSprite, out _))
         {
             return;
         }
@@ -119,7 +107,7 @@ public static class UpgradeArt
         canvas.Fill(p => Circle(p, Center, 0.4f), new Color(1f, 0.8f, 0.2f));
         canvas.Fill(p => Ring(p, Center, 0.27f, 0.05f), new Color(0.85f, 0.6f, 0.1f));
         canvas.Fill(p => Segment(p, new Vector2(0.5f, 0.36f), new Vector2(0.5f, 0.64f), 0.09f), new Color(0.85f, 0.6f, 0.1f));
-        set.Register(CoinSprite, Sprite.FromTexture(Keep(canvas.ToTexture(CoinSprite)), CoinSprite));
+        set.Register(CoinSprite, Sprite.FromTexture(canvas.ToTexture(CoinSprite), CoinSprite));
     }
 
     private static void PaintLevel(IconCanvas canvas, MetaUpgradeType type, TowerBuff buff)
@@ -259,34 +247,11 @@ public static class UpgradeArt
         return hash & int.MaxValue;
     }
 
-    private static Texture Keep(Texture texture)
-    {
-        painted.Add(texture);
-        return texture;
-    }
-
-    private static bool IsCurrent(Texture texture) => levelIcons.ContainsValue(texture);
-
-    private static void EnsureBackend()
-    {
-        if (ReferenceEquals(paintedFor, Backends.Graphics))
-        {
-            return;
-        }
-
-        paintedFor = Backends.Graphics;
-        levelIcons.Clear();
-        towerIcons.Clear();
-        buttons.Clear();
-    }
-
-    // This type's state in one run, made with its defaults when the run first reads it.
+    // Textures belong to the run's drawing backend, so each run paints its own.
     private sealed class RunState
     {
-        public readonly Dictionary<(MetaUpgradeType, TowerBuff), Texture> levelIcons = new();
-        public readonly Dictionary<string, Texture> towerIcons = new(StringComparer.Ordinal);
-        public readonly Dictionary<UpgradeArtLook, Sprite> buttons = new();
-        public readonly HashSet<Texture> painted = new();
-        public object? paintedFor;
+        public readonly Dictionary<(MetaUpgradeType, TowerBuff), Texture> LevelIcons = new();
+        public readonly Dictionary<string, Texture> TowerIcons = new(StringComparer.Ordinal);
+        public readonly Dictionary<UpgradeArtLook, Sprite> Buttons = new();
     }
 }
