@@ -1,0 +1,125 @@
+using System.Globalization;
+using Core.UI;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace TowerDefence.View;
+
+/// <summary>A unit's health bar with a slower bar that trails it, and the numbers of the hits it takes.</summary>
+public class MobOverlay : Component
+{
+    private const float HitRise = 30f;
+    private const float HitTime = 1f;
+
+    public WorldAnchor? anchor;
+    public SceneObject? barContainer;
+    public Image? bar;
+    public Image? deltaBar;
+
+    /// <summary>How fast the trailing bar closes the gap, per second of real time.</summary>
+    public float speed = 4f;
+
+    public List<Label> hitLabels = new();
+
+    private TowerDefenceEntity? entity;
+    private float targetFill = 1f;
+    private bool leaving;
+
+    public TowerDefenceEntity? Entity => entity;
+
+    public void Init(TowerDefenceEntity unit)
+    {
+        entity = unit;
+        if (anchor != null)
+        {
+            anchor.Anchor = unit.SceneObject;
+        }
+
+        unit.Health.OnChanged.AddListener(Refresh);
+        unit.Health.OnChange.AddListener(Hit);
+        targetFill = 1f;
+        if (deltaBar != null)
+        {
+            deltaBar.FillAmount = 1f;
+        }
+
+        Refresh(unit.Health.Value);
+        SceneObject.SetActive(true);
+        foreach (var label in hitLabels)
+        {
+            label.SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (deltaBar != null)
+        {
+            var step = Math.Clamp(speed * Time.UnscaledDeltaTime, 0f, 1f);
+            deltaBar.FillAmount += (targetFill - deltaBar.FillAmount) * step;
+        }
+
+        if (entity != null && !leaving && (entity.SceneObject.IsDestroyed || !entity.IsReadyToPlay))
+        {
+            Forget();
+            leaving = true;
+            barContainer?.SetActive(false);
+            Tweens.DelayedCall(1f, () => SceneObject.Destroy(SceneObject), owner: this);
+        }
+    }
+
+    protected override void OnDestroy() => Forget();
+
+    private void Forget()
+    {
+        if (entity != null)
+        {
+            entity.Health.OnChanged.RemoveListener(Refresh);
+            entity.Health.OnChange.RemoveListener(Hit);
+            entity = null;
+        }
+    }
+
+    private void Refresh(float value)
+    {
+        var maximum = entity?.UnitInfo.Health ?? 0;
+        if (entity == null || entity.ShowTextLabel || value <= 0 || maximum <= 0)
+        {
+            barContainer?.SetActive(false);
+            return;
+        }
+
+        targetFill = Math.Clamp(value / maximum, 0f, 1f);
+        barContainer?.SetActive(value < maximum);
+        if (bar != null)
+        {
+            bar.FillAmount = targetFill;
+        }
+    }
+
+    private void Hit(float from, float to)
+    {
+        if (from <= to)
+        {
+            return;
+        }
+
+        var label = hitLabels.FirstOrDefault(l => !l.SceneObject.ActiveSelf);
+        if (label == null)
+        {
+            return;
+        }
+
+        var amount = Math.Max(Math.Ceiling(from) - Math.Ceiling(to), 1);
+        label.Text = amount.ToString("F0", CultureInfo.InvariantCulture);
+        label.SceneObject.SetActive(true);
+        label.Color = label.Color.WithAlpha(1f);
+        var rect = label.RectTransform;
+        Tweens.Kill(rect);
+        Tweens.Kill(label);
+        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        rect.TweenAnchoredPositionY(HitRise, HitTime);
+        label.TweenAlpha(0f, HitTime).OnComplete(() => label.SceneObject.SetActive(false));
+    }
+}
