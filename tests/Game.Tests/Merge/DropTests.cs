@@ -12,6 +12,23 @@ public class DropTests
     private static string Id(MergeEntity? e) => e?.Id.ToString() ?? "-";
 
     [Fact]
+    public void With_the_mouse_the_held_piece_lands_on_the_cell_under_the_pointer()
+    {
+        using var board = new BoardHarness(sheet: Open5);
+        Assert.Equal(0f, board.Drag.FingerOffsetAtDrag);
+        Assert.Equal(0.5f, new SceneObject("touch").AddComponent<MergeDragController>().fingerOffsetAtDragInCm);
+
+        var piece = board.At(0, 0)!;
+        board.Press(board.ScreenOf((0, 0)));
+        board.Host.Advance(0.2f);
+        // Near the top of the cell, where any lift would carry the piece into the row above.
+        var row = board.ScreenOf((3, 3)).Y - board.ScreenOf((3, 2)).Y;
+        board.MoveTo(board.ScreenOf((3, 2)) + new System.Numerics.Vector2(0, 0.4f * row));
+        board.Release();
+        Assert.Equal((3, 2), piece.Position);
+    }
+
+    [Fact]
     public void A_piece_dropped_on_free_ground_is_placed_there()
     {
         using var board = new BoardHarness(sheet: Open5);

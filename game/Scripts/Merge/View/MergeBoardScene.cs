@@ -17,6 +17,9 @@ public static class MergeBoardScene
     /// <summary>The board camera's tilt about X, in degrees.</summary>
     public const float CameraTilt = 50f;
 
+    /// <summary>How far above the pointer a dragged piece is held on the desktop, in centimetres.</summary>
+    public const float MouseFingerOffsetCm = 0f;
+
     /// <summary>The number of card slots.</summary>
     public const int CardSlots = 3;
 
@@ -50,6 +53,9 @@ public static class MergeBoardScene
         input.AddComponent<BoardInputSurface>();
         var drag = input.AddComponent<MergeDragController>();
         drag.dragHighlight = BuildHighlight();
+
+        // The window's pointer is a mouse: the piece sits under it. The component's own offset suits a finger on glass.
+        drag.fingerOffsetAtDragInCm = MouseFingerOffsetCm;
         controller.mergeDragController = drag;
 
         var cards = BuildCards(out var cardCanvas);
