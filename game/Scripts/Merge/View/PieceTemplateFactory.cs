@@ -13,6 +13,9 @@ namespace Merge.View;
 /// </summary>
 public static class PieceTemplateFactory
 {
+    /// <summary>The level badge's letter height, in cells.</summary>
+    public const float LevelLabelSize = 0.3f;
+
     /// <summary>Fills the template list with one template per row of the table (rows already present are kept).</summary>
     public static void Build(MergeEntitiesTemplates templates, MergeEntitiesInfo table, Vector2 cellSize)
     {
@@ -36,12 +39,12 @@ public static class PieceTemplateFactory
                 entry.Templates.Add(null);
             }
 
-            entry.Templates[level - 1] ??= BuildPiece(row, cellSize);
+            entry.Templates[level - 1] ??= BuildPiece(row, cellSize, HasLevels(table, row));
         }
     }
 
-    /// <summary>The template of one row.</summary>
-    public static SceneObject BuildPiece(MergeEntityInfo row, Vector2 cellSize)
+    /// <summary>The template of one row; only a piece whose kind has other levels to merge into shows its level.</summary>
+    public static SceneObject BuildPiece(MergeEntityInfo row, Vector2 cellSize, bool showLevel)
     {
         var root = SceneObject.CreateTemplate(row.Id.ToString());
         root.AddComponent<MergeEntityView>();
@@ -59,7 +62,6 @@ public static class PieceTemplateFactory
                 break;
             case MergeEntityType.Start:
                 BuildSpawn(body, color, level);
-                AddLevelLabel(root, level, 1.35f);
                 break;
             case MergeEntityType.Player:
                 BuildCastle(body, color);
@@ -68,7 +70,12 @@ public static class PieceTemplateFactory
                 BuildCrystal(body, color);
                 break;
             default:
-                BuildTower(root, body, row, cells, color, level);
+                BuildTower(body, row, cells, color, level);
+                if (showLevel)
+                {
+                    AddLevelLabel(root, level, Centroid(cells), cellSize);
+                }
+
                 break;
         }
 
@@ -155,7 +162,7 @@ public static class PieceTemplateFactory
         Part(body, PrimitiveShape.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.6f, 0.85f, 0.6f), color, "crystal");
     }
 
-    private static void BuildTower(SceneObject root, SceneObject body, MergeEntityInfo row, List<Vector3> cells, Color color, int level)
+    private static void BuildTower(SceneObject body, MergeEntityInfo row, List<Vector3> cells, Color color, int level)
     {
         foreach (var c in cells)
         {
@@ -228,12 +235,19 @@ public static class PieceTemplateFactory
                 break;
         }
 
-        AddLevelLabel(root, level, 1.45f + 0.1f * level, centre);
     }
 
-    private static void AddLevelLabel(SceneObject root, int level, float height, Vector3? at = null)
+    // Spawns are numbered by the level column but do not merge; towers of a kind with one level have nothing to show.
+    private static bool HasLevels(MergeEntitiesInfo table, MergeEntityInfo row) =>
+        row.Type is not (MergeEntityType.Start or MergeEntityType.Player or MergeEntityType.Target or MergeEntityType.Maze or MergeEntityType.Block)
+        && table.Infos.Any(other => other != row && string.Equals(other.Id.Collection, row.Id.Collection, StringComparison.OrdinalIgnoreCase));
+
+    // A badge low on the near edge of the piece's own cells, however the piece is turned: it stays inside the
+    // piece's footprint on screen, so the labels of neighbouring or stacked pieces never meet.
+    private static void AddLevelLabel(SceneObject root, int level, Vector3 at, Vector2 cellSize)
     {
-        var label = Label(root, level.ToString(CultureInfo.InvariantCulture), (at ?? Vector3.Zero) + new Vector3(0, height, 0), 0.42f, MergePalette.Level(level));
+        var label = Label(root, level.ToString(CultureInfo.InvariantCulture), at + new Vector3(0, 0.12f, 0), LevelLabelSize * cellSize.Y, MergePalette.Level(level));
+        label.Offset = new Vector3(0, 0, -0.36f * cellSize.Y);
         label.SceneObject.Name = "LevelLabel";
     }
 }
