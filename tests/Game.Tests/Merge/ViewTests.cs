@@ -10,6 +10,24 @@ namespace Game.Tests.Merge;
 public class ViewTests
 {
     [Fact]
+    public void A_road_takes_its_ground_along_when_moved_and_the_cell_it_left_shows_plain_ground()
+    {
+        using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1,free 0 0", "0 0 0 0 0", "0 0 0 0 0", "0 0 player_gun1 0 0"));
+        string Ground((int X, int Y) cell) => board.Controller.Views.CellViews.Single(v => v.GridPos == cell).SceneObject.Name;
+        Assert.StartsWith("cell_road", Ground((2, 3)));
+        Assert.StartsWith("cell_spawn", Ground((2, 4)));
+        var cells = board.Controller.Views.CellViews.Count;
+
+        board.DragPiece((2, 3), (4, 1));
+        Assert.Equal((4, 1), board.At(4, 1)!.Position);
+        Assert.False(Ground((2, 3)).StartsWith("cell_road", StringComparison.Ordinal), Ground((2, 3)));
+        Assert.StartsWith("cell_road", Ground((4, 1)));
+        Assert.StartsWith("cell_spawn", Ground((2, 4)));
+        Assert.Equal(cells, board.Controller.Views.CellViews.Count);
+        Assert.Equal(cells, board.Controller.SceneObject.GetComponentsInChildren<MergeCellView>().Count);
+    }
+
+    [Fact]
     public void The_base_keeps_its_cell_when_asked_to_move()
     {
         using var board = new BoardHarness(sheet: Open5);

@@ -13,9 +13,13 @@ namespace Merge.View;
 /// </summary>
 public sealed class BoardViews
 {
+    /// <summary>The ground of a cell that no piece brings its own to.</summary>
+    public const string PlainGround = "_";
+
     private readonly MergeGridController board;
     private readonly Dictionary<MergeEntity, MergeEntityView> entityViews = new();
     private readonly List<MergeCellView> cellViews = new();
+    private readonly List<string> cellGrounds = new();
     private TowerDefenceView? towerDefenceView;
     private Transform? playerPoint;
 
@@ -92,6 +96,60 @@ public sealed class BoardViews
         return true;
     }
 
+    /// <summary>Swaps the tiles whose ground changed: a piece that brings its own ground takes it along when it moves.</summary>
+    public void RefreshGround()
+    {
+        var grid = board.MergeGrid;
+        var templates = board.Balance?.Get<MergeCellsTemplates>();
+        if (grid == null || templates == null || board.mergeCameraController == null)
+        {
+            return;
+        }
+
+        var pieceGrounds = PieceGrounds();
+        for (var i = 0; i < cellViews.Count; i++)
+        {
+            var (x, y) = cellViews[i].GridPos;
+            var ground = GroundOf(grid, x, y, pieceGrounds);
+            if (string.Equals(ground, cellGrounds[i], StringComparison.OrdinalIgnoreCase)
+                || MakeCellView(grid, templates, x, y, ground) is not { } view)
+            {
+                continue;
+            }
+
+            SceneObject.Destroy(cellViews[i].SceneObject);
+            cellViews[i] = view;
+            cellGrounds[i] = ground;
+        }
+    }
+
+    // The sheet gives the cell under a piece that piece's ground (a road's sand, a spawn's red); that ground is
+    // the piece's, so it shows where the piece stands now and the cell it left shows plain ground.
+    private static string GroundOf(MergeGrid grid, int x, int y, HashSet<string> pieceGrounds)
+    {
+        var own = grid.GetCell(x, y)?.Id ?? string.Empty;
+        if (grid.GetEntity(x, y) is { } piece && piece.X == x && piece.Y == y && !string.IsNullOrWhiteSpace(piece.Info?.CellId))
+        {
+            return piece.Info.CellId;
+        }
+
+        return pieceGrounds.Contains(own) ? PlainGround : own;
+    }
+
+    private HashSet<string> PieceGrounds()
+    {
+        var grounds = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var row in board.Balance?.Get<MergeEntitiesInfo>()?.Infos ?? [])
+        {
+            if (!string.IsNullOrWhiteSpace(row.CellId))
+            {
+                grounds.Add(row.CellId);
+            }
+        }
+
+        return grounds;
+    }
+
     private void BuildCellViews()
     {
         foreach (var old in cellViews)
@@ -100,6 +158,7 @@ public sealed class BoardViews
         }
 
         cellViews.Clear();
+        cellGrounds.Clear();
         var grid = board.MergeGrid;
         var templates = board.Balance?.Get<MergeCellsTemplates>();
         if (grid == null || templates == null || board.mergeCameraController == null)
@@ -107,22 +166,31 @@ public sealed class BoardViews
             return;
         }
 
+        var pieceGrounds = PieceGrounds();
         for (var y = 0; y < grid.Height; y++)
         {
             for (var x = 0; x < grid.Width; x++)
             {
-                var cell = grid.GetCell(x, y);
-                var template = templates.GetTemplate(cell?.Id ?? string.Empty);
-                if (template == null)
+                var ground = GroundOf(grid, x, y, pieceGrounds);
+                if (MakeCellView(grid, templates, x, y, ground) is { } view)
                 {
-                    continue;
+                    cellViews.Add(view);
+                    cellGrounds.Add(ground);
                 }
-
-                var obj = SceneObject.Instantiate(template, board.SceneObject);
-                var view = obj.GetOrAddComponent<MergeCellView>();
-                view.Init(x, y, cell, board.mergeCameraController, board.materials);
-                cellViews.Add(view);
             }
         }
+    }
+
+    private MergeCellView? MakeCellView(MergeGrid grid, MergeCellsTemplates templates, int x, int y, string ground)
+    {
+        if (templates.GetTemplate(ground) is not { } template)
+        {
+            return null;
+        }
+
+        var obj = SceneObject.Instantiate(template, board.SceneObject);
+        var view = obj.GetOrAddComponent<MergeCellView>();
+        view.Init(x, y, grid.GetCell(x, y), board.mergeCameraController!, board.materials);
+        return view;
     }
 }

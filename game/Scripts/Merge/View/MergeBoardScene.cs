@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Core.SceneSetup;
 using Engine.UI;
+using Meta.View.Art;
 
 namespace Merge.View;
 
@@ -120,15 +121,16 @@ public static class MergeBoardScene
         var bottom = new Vector2(0.5f, 0);
         var deck = UiFactory.Place(new SceneObject("Deck", canvasObject), bottom, bottom, new Vector2(0, -300), Vector2.One);
         var cells = new InventoryCell[CardSlots];
+        var turnIcon = PaintTurnIcon();
         for (var i = 0; i < CardSlots; i++)
         {
-            cells[i] = BuildCard(canvasObject, i, deck);
+            cells[i] = BuildCard(canvasObject, i, deck, turnIcon);
         }
 
         return cells;
     }
 
-    private static InventoryCell BuildCard(SceneObject canvas, int index, RectTransform deck)
+    private static InventoryCell BuildCard(SceneObject canvas, int index, RectTransform deck, Sprite turnIcon)
     {
         var bottom = new Vector2(0.5f, 0);
         var slot = new SceneObject($"Card{index}", canvas);
@@ -155,12 +157,44 @@ public static class MergeBoardScene
 
         var ad = UiFactory.Text(cardObject, "AdIcon", "AD", 20, position: new Vector2(26, -18), size: new Vector2(44, 28), anchor: new Vector2(0, 1), color: new Color(0.6f, 0.2f, 0.05f));
         cell.adIcon = ad.SceneObject;
-        var turn = UiFactory.Text(cardObject, "RotateIcon", "90\u00B0", 18, position: new Vector2(-26, -18), size: new Vector2(48, 28), anchor: new Vector2(1, 1), color: new Color(0.25f, 0.25f, 0.3f));
+        var turn = UiFactory.Box(cardObject, "RotateIcon", Color.White, new Vector2(-24, -22), new Vector2(34, 34), new Vector2(1, 1), catchesPointer: false);
+        turn.Sprite = turnIcon;
         cell.rotateIcon = turn.SceneObject;
 
         cell.rolledSlotParent = BuildPreviewStage(index, preview, cell.baseCardColor);
         cell.SetEmpty(true);
         return cell;
+    }
+
+    // A tap turns the card's piece a quarter: the card says so with a turning arrow, not a number that reads like a statistic.
+    private static Sprite PaintTurnIcon()
+    {
+        const int Steps = 24;
+        const float Radius = 0.3f;
+        const float Width = 0.12f;
+        var centre = new Vector2(0.5f);
+        var colour = new Color(0.25f, 0.25f, 0.3f);
+        var from = MathF.PI * 0.75f;
+        var sweep = -MathF.PI * 1.5f;
+        Vector2 At(float angle) => centre + (Radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+
+        var canvas = new IconCanvas(64);
+        canvas.Fill(p =>
+        {
+            var d = float.MaxValue;
+            for (var i = 0; i < Steps; i++)
+            {
+                d = MathF.Min(d, IconCanvas.Segment(p, At(from + (sweep * i / Steps)), At(from + (sweep * (i + 1) / Steps)), Width));
+            }
+
+            return d;
+        }, colour);
+
+        var end = from + sweep;
+        var tip = At(end) + (0.2f * new Vector2(MathF.Sin(end), -MathF.Cos(end)));
+        var outward = new Vector2(MathF.Cos(end), MathF.Sin(end)) * 0.14f;
+        canvas.Fill(p => IconCanvas.Triangle(p, At(end) + outward, At(end) - outward, tip), colour);
+        return Sprite.FromTexture(canvas.ToTexture("turn icon"), "turn icon");
     }
 
     // A small stage far from the board, drawn by its own camera into the card's image.

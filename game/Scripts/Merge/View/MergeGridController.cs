@@ -126,6 +126,7 @@ public class MergeGridController : Component
         mergeGrid.InitEntitiesAndCells(table, template);
         mergeGrid.OnAdded.AddListener(OnEntityAdded);
         mergeGrid.OnRemoved.AddListener(OnEntityRemoved);
+        mergeGrid.OnChanged.AddListener(Views.RefreshGround);
         mergeGrid.RefreshLocks();
         bounds = GridBounds.ForBoard(Transform.Position, cellSize, mergeGrid.Width, mergeGrid.Height);
 
@@ -206,6 +207,7 @@ public class MergeGridController : Component
         {
             mergeGrid.OnAdded.RemoveListener(OnEntityAdded);
             mergeGrid.OnRemoved.RemoveListener(OnEntityRemoved);
+            mergeGrid.OnChanged.RemoveListener(Views.RefreshGround);
         }
 
         if (mergeDragController != null)
