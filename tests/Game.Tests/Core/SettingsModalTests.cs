@@ -1,6 +1,7 @@
 using Core.SceneSetup;
 using Core.Utils;
 using Engine;
+using Engine.UI;
 using Game.Battle.Ui;
 using Game.Tests.Support;
 
@@ -56,6 +57,22 @@ public sealed class SettingsModalTests : IDisposable
         Assert.Equal(1, SettingsStore.GetInt("vibro", -1));
         Assert.Equal(0, SettingsStore.GetInt("sound", -1));
         Assert.Equal(0f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void EachSwitchReadsOnOrOffAsItsFlagIs()
+    {
+        Prefs.IsMusicEnabled = false;
+        var modal = Open();
+        modal.Show();
+        host.Step();
+        string State(Toggle toggle) => toggle.SceneObject.GetComponentsInChildren<Label>().Single(l => l.SceneObject.Name == "State").Text;
+        Assert.Equal(("OFF", "ON", "ON"), (State(modal.Music!), State(modal.Sound!), State(modal.Vibro!)));
+
+        modal.Music!.IsOn = true;
+        modal.Sound!.SetIsOnWithoutNotify(false);
+        host.Step();
+        Assert.Equal(("ON", "OFF"), (State(modal.Music), State(modal.Sound)));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class LevelLabelTests
                 continue;
             }
 
-            var label = Assert.Single(labels);
+            var label = Assert.Single(labels, l => l.SceneObject.Name == "LevelLabel");
             Assert.Equal(entity.Id.Level.ToString(CultureInfo.InvariantCulture), label.Text);
             Assert.True(label.TryProject(camera, out var centre, out var size));
             var box = new UiRect(centre.X - 0.35f * size, centre.Y - 0.5f * size, 0.7f * size, size);

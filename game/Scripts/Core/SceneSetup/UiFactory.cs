@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.UI;
 using Engine;
 using Engine.UI;
 using Tamsel.Localization;
@@ -104,7 +105,7 @@ public static class UiFactory
         return button;
     }
 
-    /// <summary>A toggle row: a caption on the left and a box on the right whose checkmark shows while on.</summary>
+    /// <summary>A toggle row: a caption on the left and a box on the right, lit and reading "ON" while on, dark and reading "OFF" while off.</summary>
     public static Toggle Toggle(SceneObject parent, string name, string caption, Vector2 position, Vector2 size)
     {
         var row = Box(parent, name, new Color(0.16f, 0.18f, 0.24f), position, size);
@@ -112,11 +113,14 @@ public static class UiFactory
         toggle.TargetGraphic = row;
         Text(row.SceneObject, "Label", caption, 28, UiAlignment.MiddleLeft, new Vector2(20, 0), new Vector2(size.X - 120, size.Y), new Vector2(0, 0.5f))
             .RectTransform.Pivot = new Vector2(0, 0.5f);
-        var box = Box(row.SceneObject, "Box", new Color(0.08f, 0.09f, 0.12f), new Vector2(-50, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
-        box.RaycastTarget = false;
-        var check = Box(box.SceneObject, "Checkmark", new Color(0.35f, 0.85f, 0.45f), Vector2.Zero, new Vector2(40, 40));
-        check.RaycastTarget = false;
+        var box = Box(row.SceneObject, "Box", new Color(0.08f, 0.09f, 0.12f), new Vector2(-62, 0), new Vector2(96, 52), new Vector2(1, 0.5f), catchesPointer: false);
+        var check = Box(box.SceneObject, "Checkmark", new Color(0.35f, 0.85f, 0.45f), Vector2.Zero, new Vector2(88, 44), catchesPointer: false);
         toggle.Checkmark = check;
+        var state = Localize(Text(box.SceneObject, "State", "ON", 22), ToggleStateText.OnKey, CaseType.UpperCase);
+        var shows = row.SceneObject.AddComponent<ToggleStateText>();
+        shows.Toggle = toggle;
+        shows.Label = state;
+        shows.Text = state.SceneObject.GetComponent<LocalizeText>();
         return toggle;
     }
 }

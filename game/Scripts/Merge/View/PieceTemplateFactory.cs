@@ -246,8 +246,16 @@ public static class PieceTemplateFactory
     // piece's footprint on screen, so the labels of neighbouring or stacked pieces never meet.
     private static void AddLevelLabel(SceneObject root, int level, Vector3 at, Vector2 cellSize)
     {
-        var label = Label(root, level.ToString(CultureInfo.InvariantCulture), at + new Vector3(0, 0.12f, 0), LevelLabelSize * cellSize.Y, MergePalette.Level(level));
-        label.Offset = new Vector3(0, 0, -0.36f * cellSize.Y);
+        var text = level.ToString(CultureInfo.InvariantCulture);
+        var position = at + new Vector3(0, 0.12f, 0);
+        var offset = new Vector3(0, 0, -0.36f * cellSize.Y);
+
+        // A dark copy a hair lower right keeps the number readable on a band of its own colour.
+        var shadow = Label(root, text, position, LevelLabelSize * cellSize.Y, new Color(0.05f, 0.05f, 0.08f, 0.85f));
+        shadow.Offset = offset + new Vector3(0.025f * cellSize.X, -0.025f, -0.025f * cellSize.Y);
+        shadow.SceneObject.Name = "LevelShadow";
+        var label = Label(root, text, position, LevelLabelSize * cellSize.Y, MergePalette.Level(level));
+        label.Offset = offset;
         label.SceneObject.Name = "LevelLabel";
     }
 }
