@@ -6,7 +6,8 @@ namespace TestSupport.LogWatching;
 
 /// <summary>
 /// Sees each test start and end as the runner reports them (so the test class's constructor and Dispose
-/// fall inside) and turns a pass into a failure when the test's log went wrong.
+/// fall inside): it starts each test in a fresh engine run and turns a pass into a failure when the
+/// test's log went wrong.
 /// </summary>
 public sealed class LogWatchingMessageBus : IMessageBus
 {
