@@ -19,13 +19,15 @@ public sealed class UpgradesWindowTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [DisplayFact]
-    public void The_screen_opens_from_the_game_scene_and_a_level_bought_with_the_mouse_reaches_the_meta_slot_file()
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_screen_opens_from_the_game_scene_and_a_level_bought_with_the_mouse_reaches_the_meta_slot_file(int width, int height)
     {
         var shots = Path.Combine(Path.GetTempPath(), "upgrades-window");
         Directory.CreateDirectory(shots);
-        var panelShot = Path.Combine(shots, "upgrades-panel.png");
-        var boughtShot = Path.Combine(shots, "upgrades-bought.png");
+        var panelShot = Path.Combine(shots, $"upgrades-panel-{width}x{height}.png");
+        var boughtShot = Path.Combine(shots, $"upgrades-bought-{width}x{height}.png");
         var script = new Queue<Func<bool>>();
         var wait = 0;
         UpgradesUi? screen = null;
@@ -62,6 +64,8 @@ public sealed class UpgradesWindowTests : IDisposable
         {
             screen = Scenes.FindFirst<UpgradesButton>()!.screen!;
             Assert.True(screen.IsShown);
+            var window = screen.SceneObject.Children.Single(child => child.Name == "Window").GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+            Assert.True(window.XMin >= 0 && window.YMin >= 0 && window.XMax <= Screen.Width && window.YMax <= Screen.Height, $"the window {window} leaves the screen {Screen.Width}x{Screen.Height}");
             level1 = screen.Rows.First(row => !row.IsLocked).buttons[0];
             Assert.True(level1.CanBeBought);
         });
@@ -81,6 +85,8 @@ public sealed class UpgradesWindowTests : IDisposable
         string? failure = null;
         var options = new WindowOptions
         {
+            Width = width,
+            Height = height,
             Audio = false,
             MaxFrames = 2400,
             AfterFrame = (_, _) =>

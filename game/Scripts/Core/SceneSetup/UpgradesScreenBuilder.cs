@@ -21,6 +21,7 @@ public static class UpgradesScreenBuilder
     public const int ButtonsPerRow = 6;
 
     private const float RowHeight = 112f;
+    private const float WindowMargin = 30f;
     private const float ButtonSide = 52f;
     private static readonly Color WindowColor = new(0.11f, 0.13f, 0.18f);
     private static readonly Color RowColor = new(0.17f, 0.2f, 0.27f);
@@ -36,7 +37,11 @@ public static class UpgradesScreenBuilder
         var screen = root.AddComponent<UpgradesUi>();
         root.AddComponent<Popup>().Close = screen.Hide;
 
-        var window = UiFactory.Box(root, "Window", WindowColor, Vector2.Zero, new Vector2(510, 900)).SceneObject;
+        // As tall as the screen allows (a landscape window is short), the list taking what is left.
+        var window = UiFactory.Box(root, "Window", WindowColor, Vector2.Zero, new Vector2(510, -WindowMargin * 2)).SceneObject;
+        var windowRect = window.GetComponent<RectTransform>()!;
+        windowRect.AnchorMin = new Vector2(0.5f, 0);
+        windowRect.AnchorMax = new Vector2(0.5f, 1);
         UiFactory.Localize(UiFactory.Text(window, "Title", "UPGRADES", 38, UiAlignment.MiddleCenter, new Vector2(0, -40), new Vector2(360, 56), new Vector2(0.5f, 1)), "upgrades", CaseType.UpperCase);
         screen.coinsLabel = UiFactory.Text(window, "Coins", "0", 28, UiAlignment.MiddleLeft, new Vector2(110, -92), new Vector2(200, 40), new Vector2(0, 1));
         screen.unlockedCounterLabel = UiFactory.Text(window, "Unlocked", "0/0", 26, UiAlignment.MiddleRight, new Vector2(-110, -92), new Vector2(200, 40), new Vector2(1, 1));
