@@ -143,21 +143,28 @@ public sealed class ScenePool<T>
     }
 
     // What the last life scheduled must not reach into the next one.
-    private static void Quiet(SceneObject obj)
+    private static void Quiet(SceneObject root)
     {
-        Delayed.CancelOwner(obj);
+        var owners = new List<object>();
+        Collect(root, owners);
+        Delayed.CancelOwners(owners);
+    }
+
+    private static void Collect(SceneObject obj, List<object> owners)
+    {
+        owners.Add(obj);
+
+        // One kill by object also takes the tweens of its transform and its components.
         Tweens.Kill(obj);
-        Tweens.Kill(obj.Transform);
         foreach (var c in obj.ComponentList)
         {
             c.CancelInvoke();
-            Delayed.CancelOwner(c);
-            Tweens.Kill(c);
+            owners.Add(c);
         }
 
         foreach (var child in obj.ChildList)
         {
-            Quiet(child);
+            Collect(child, owners);
         }
     }
 }

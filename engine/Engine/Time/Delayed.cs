@@ -35,6 +35,18 @@ public static class Delayed
         }
     }
 
+    /// <summary>Cancels every pending call of a few owners (an object tree) in one pass over the calls.</summary>
+    internal static void CancelOwners(List<object> owners)
+    {
+        foreach (var c in calls)
+        {
+            if (c.Owner != null && owners.Contains(c.Owner))
+            {
+                c.IsDone = true;
+            }
+        }
+    }
+
     /// <summary>Number of pending calls (ones whose owner is gone are not pending).</summary>
     public static int PendingCount => calls.Count(c => !c.IsDone && !IsOwnerGone(c.Owner));
 
