@@ -96,7 +96,7 @@ public class MetaUpgradeUi : Component
             return;
         }
 
-        if (location < fromLocation || !registry.Get<MetaUpgrades>()!.TryGet(group, out metaUpgrade))
+        if (location < fromLocation || registry.Get<MetaUpgrades>() is not { } table || !table.TryGet(group, out metaUpgrade))
         {
             ShowLocked(FormatLocation(fromLocation));
             return;
