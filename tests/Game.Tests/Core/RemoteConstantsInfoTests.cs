@@ -67,7 +67,7 @@ public class RemoteConstantsInfoTests
         }
 
         Assert.Contains("firetrail_value", ConstantKeys.All);
-        Assert.Equal(17 + 14, ConstantKeys.All.Count);
+        Assert.Equal(19 + 14, ConstantKeys.All.Count);
     }
 
     private static RemoteConstantsInfo Parse(string text)

@@ -129,7 +129,11 @@ public class ViewTests
     {
         using var board = new BoardHarness(sheet: Open5, deal: true);
         var templates = board.Controller.EntitiesTemplates!.Templates.Find(t => t.Id == "tower_single")!;
-        templates.Templates[0]!.AddComponent<RecordingTower>();
+        // A plain template with only the recording tower: the shipped one carries its kind's tower.
+        var plainTemplate = SceneObject.CreateTemplate("tower_single1");
+        plainTemplate.AddComponent<MergeEntityView>();
+        plainTemplate.AddComponent<RecordingTower>();
+        templates.Templates[0] = plainTemplate;
         board.DragCard(0, (4, 3));
         var tower = board.ViewAt(4, 3).GetComponent<RecordingTower>()!;
         Assert.Equal(new[] { "init", "dropped", "activate" }, tower.Calls);

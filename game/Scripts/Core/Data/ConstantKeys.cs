@@ -42,6 +42,12 @@ public static class ConstantKeys
     /// <summary>Shots of one minigun series.</summary>
     public const string TowerMinigunShoots = "tower_minigun_shoots";
 
+    /// <summary>Seconds between the single gun's shots of one firing.</summary>
+    public const string TowerSingleSpeed = "tower_single_speed";
+
+    /// <summary>Shots of one firing of the single gun.</summary>
+    public const string TowerSingleShoots = "tower_single_shoots";
+
     /// <summary>Width of the railgun's firing line.</summary>
     public const string TowerRailgunWidth = "tower_railgun_width";
 
@@ -74,7 +80,7 @@ public static class ConstantKeys
         {
             StartMana, ManaSpeed, AdsTowerLocation, AdsTowerWave, BallSpeed, JumperRadius,
             MineJumpRadius, MineSpikesCount, MineSpikesSpeed, MineSpikesDamage,
-            TowerMinigunSpeed, TowerMinigunShoots, TowerRailgunWidth, TowerShotgunRadius, TowerShotgunAngle,
+            TowerMinigunSpeed, TowerMinigunShoots, TowerSingleSpeed, TowerSingleShoots, TowerRailgunWidth, TowerShotgunRadius, TowerShotgunAngle,
             BuffTeakValue, MobSpawnDelay,
         };
         foreach (var buff in Enum.GetValues<TowerBuff>().Where(buff => buff != TowerBuff.None).Order())

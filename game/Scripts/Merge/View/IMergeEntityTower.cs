@@ -8,6 +8,9 @@ public interface IMergeEntityTower
     /// <summary>Whether the tower waits for a unit in range before it starts firing.</summary>
     bool IsActivateByTrigger { get; }
 
+    /// <summary>Whether the tower fires or waits for its trigger.</summary>
+    bool IsStarted => false;
+
     /// <summary>Sets the tower up on its piece when the view is made.</summary>
     void Init(MergeEntityView view, TowerDefenceView? towerDefenceView);
 

@@ -70,7 +70,7 @@ public static class PieceTemplateFactory
                 BuildCrystal(body, color);
                 break;
             default:
-                BuildTower(body, row, cells, color, level);
+                BuildTower(root, body, row, cells, color, level);
                 if (showLevel)
                 {
                     AddLevelLabel(root, level, Centroid(cells), cellSize);
@@ -162,7 +162,7 @@ public static class PieceTemplateFactory
         Part(body, PrimitiveShape.Sphere, new Vector3(0, 0.6f, 0), new Vector3(0.6f, 0.85f, 0.6f), color, "crystal");
     }
 
-    private static void BuildTower(SceneObject body, MergeEntityInfo row, List<Vector3> cells, Color color, int level)
+    private static void BuildTower(SceneObject root, SceneObject body, MergeEntityInfo row, List<Vector3> cells, Color color, int level)
     {
         foreach (var c in cells)
         {
@@ -235,6 +235,7 @@ public static class PieceTemplateFactory
                 break;
         }
 
+        TowerDefence.View.TowerTemplateFactory.AddTower(root, turret, row, centre, color);
     }
 
     // Spawns are numbered by the level column but do not merge; towers of a kind with one level have nothing to show.

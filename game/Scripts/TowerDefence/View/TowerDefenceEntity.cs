@@ -261,6 +261,23 @@ public class TowerDefenceEntity : Component
         return true;
     }
 
+    /// <summary>A flying shot's hit when it is within reach (squared 3D distance); damage is its power times a factor.</summary>
+    public bool TryConsume(ProjectileView projectileView, float sqrRadius, float powerX)
+    {
+        if (!CanBeDamaged || projectileView.ProjectileInfo is not { } info)
+        {
+            return false;
+        }
+
+        if (Vector3.DistanceSquared(Transform.Position, projectileView.Transform.Position) > sqrRadius)
+        {
+            return false;
+        }
+
+        Hit(info.Power * powerX, CollectBuffs(info.Buffs));
+        return true;
+    }
+
     /// <summary>The shot's effects without damage; false when the unit cannot be damaged.</summary>
     public bool TryBuff(ProjectileInfo projectileInfo, bool forceApply)
     {

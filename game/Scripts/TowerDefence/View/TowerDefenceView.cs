@@ -39,11 +39,11 @@ public class TowerDefenceView : Component
     /// <summary>The blocks' look while a wave is fought.</summary>
     public Texture? battleTexture;
 
-    /// <summary>The shot controller; empty until the towers' shots are wired.</summary>
-    public Component? projectilesController;
+    /// <summary>The shot controller (scene data).</summary>
+    public ProjectilesController? projectilesController;
 
-    /// <summary>The board-wide sweep; empty until the sweep is wired.</summary>
-    public Component? clearWallTower;
+    /// <summary>The board-wide sweep (scene data).</summary>
+    public TDClearWall? clearWallTower;
 
     private readonly ReactiveValue<bool> isActive = new(false);
     private MergeGridController? mergeGridController;
@@ -96,7 +96,10 @@ public class TowerDefenceView : Component
     public TowerDefenceUnitsView? TowerDefenceUnitsView => towerDefenceUnitsView;
 
     /// <summary>The board-wide sweep.</summary>
-    public Component? ClearWallTower => clearWallTower;
+    public TDClearWall? ClearWallTower => clearWallTower;
+
+    /// <summary>The shot controller.</summary>
+    public ProjectilesController? ProjectilesController => projectilesController;
 
     /// <summary>True while a wave is being fought.</summary>
     public ReactiveValue<bool> IsActiveNew => isActive;
@@ -171,7 +174,9 @@ public class TowerDefenceView : Component
 
         subscribed = true;
         StartNextWave();
+        projectilesController?.Init(mergeGridController, this);
         SetBlocksTexture(constructionTexture);
+        clearWallTower?.Init(this);
     }
 
     /// <summary>Prepares the wave after the current one; the location's later waves start at once.</summary>
@@ -321,7 +326,10 @@ public class TowerDefenceView : Component
     {
         if (view.Entity.Info?.Type is MergeEntityType.Gun or MergeEntityType.Player)
         {
-            towerDefenceUnitsView?.OnGunSpawn(view);
+            if (towerDefenceUnitsView?.OnGunSpawn(view) is { } tower)
+            {
+                projectilesController?.OnTowerSpawn(tower);
+            }
         }
     }
 
@@ -395,10 +403,7 @@ public class TowerDefenceView : Component
         Log.Info("DEFEAT");
     }
 
-    // The shot controller takes the towers' shots once it exists.
-    private void SpawnProjectile(TowerDefenceTower tower, ProjectileInfo info)
-    {
-    }
+    private void SpawnProjectile(TowerDefenceTower tower, ProjectileInfo info) => projectilesController?.Spawn(tower, info);
 
     private void SetBlocksTexture(Texture? texture)
     {
