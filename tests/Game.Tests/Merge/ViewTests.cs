@@ -139,7 +139,7 @@ public class ViewTests
         Assert.Equal(new[] { "init", "dropped", "activate" }, tower.Calls);
         board.DragPiece((4, 3), (4, 2));
         Assert.Equal(new[] { "init", "dropped", "activate", "dropped" }, tower.Calls);
-        var plain = board.ViewAt(0, 0);
+        var plain = board.ViewAt(2, 1);
         plain.OnDropped();
         plain.OnPutOnTheGridFromInventory();
         Assert.Null(plain.Tower);
