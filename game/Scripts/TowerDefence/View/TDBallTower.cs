@@ -102,4 +102,7 @@ public class TDBallTower : TowerDefenceTower
 
     /// <summary>Whether a unit stands within a radius of any point (in the board plane).</summary>
     public bool IsEnemyInFiringRadius(Vector3 enemy, float radius) => FirstPointHolding(enemy, points, radius) >= 0;
+
+    /// <inheritdoc />
+    protected override bool IsInZone(Vector3 enemy, float reach) => IsEnemyInFiringRadius(enemy, reach);
 }

@@ -79,18 +79,7 @@ public class TDJumperTower : TowerDefenceTower
     }
 
     /// <inheritdoc />
-    public override void PlayAnimatorAttack()
-    {
-        if (IsAnimatorWithActivation)
-        {
-            return;
-        }
-
-        foreach (var animator in Animators)
-        {
-            animator?.SetTrigger("Attack");
-        }
-    }
+    public override void PlayAnimatorAttack() => TriggerAttackAnimation();
 
     /// <inheritdoc />
     public override void OnConsumed(TowerDefenceUnitsView towerDefenceUnitsView)
@@ -123,28 +112,13 @@ public class TDJumperTower : TowerDefenceTower
     }
 
     /// <inheritdoc />
-    public override void OnCheckStart(TowerDefenceUnitsView towerDefenceUnitsView)
-    {
-        if (radius <= 0)
-        {
-            return;
-        }
-
-        var units = towerDefenceUnitsView.Entities;
-        for (var i = 0; i < units.Count; i++)
-        {
-            if (units[i].IsActive && IsEnemyInFiringRadius(units[i].Transform.Position, radius))
-            {
-                StopCheckingTrigger();
-                Activate(!WasTriggered);
-                WasTriggered = true;
-                return;
-            }
-        }
-    }
+    public override void OnCheckStart(TowerDefenceUnitsView towerDefenceUnitsView) => ActivateOnUnitInZone(towerDefenceUnitsView, radius);
 
     /// <summary>Whether a unit stands within a radius of any pad (in the board plane).</summary>
     public bool IsEnemyInFiringRadius(Vector3 enemy, float reach) => FirstPointHolding(enemy, points, reach) >= 0;
+
+    /// <inheritdoc />
+    protected override bool IsInZone(Vector3 enemy, float reach) => IsEnemyInFiringRadius(enemy, reach);
 
     /// <inheritdoc />
     protected override void OnCloned(Component source)

@@ -204,6 +204,9 @@ public class TDMineTower : TowerDefenceTower
     public bool IsEnemyInFiringRadius(Vector3 enemy, float reach) => FirstPointHolding(enemy, points, reach) >= 0;
 
     /// <inheritdoc />
+    protected override bool IsInZone(Vector3 enemy, float reach) => IsEnemyInFiringRadius(enemy, reach);
+
+    /// <inheritdoc />
     protected override void OnCloned(Component source)
     {
         base.OnCloned(source);

@@ -63,18 +63,7 @@ public class TDRadiusGunTower : TowerDefenceTower
     }
 
     /// <inheritdoc />
-    public override void PlayAnimatorAttack()
-    {
-        if (IsAnimatorWithActivation)
-        {
-            return;
-        }
-
-        foreach (var animator in Animators)
-        {
-            animator?.SetTrigger("Attack");
-        }
-    }
+    public override void PlayAnimatorAttack() => TriggerAttackAnimation();
 
     /// <inheritdoc />
     public override void OnConsumed(TowerDefenceUnitsView towerDefenceUnitsView)
@@ -104,28 +93,13 @@ public class TDRadiusGunTower : TowerDefenceTower
     }
 
     /// <inheritdoc />
-    public override void OnCheckStart(TowerDefenceUnitsView towerDefenceUnitsView)
-    {
-        if (radius <= 0)
-        {
-            return;
-        }
-
-        var units = towerDefenceUnitsView.Entities;
-        for (var i = 0; i < units.Count; i++)
-        {
-            if (units[i].IsActive && IsEnemyInFiringRadius(units[i].Transform.Position, radius))
-            {
-                StopCheckingTrigger();
-                Activate(!WasTriggered);
-                WasTriggered = true;
-                return;
-            }
-        }
-    }
+    public override void OnCheckStart(TowerDefenceUnitsView towerDefenceUnitsView) => ActivateOnUnitInZone(towerDefenceUnitsView, radius);
 
     /// <summary>Whether a unit stands in the zone of any point (circle, or square with the edges excluded).</summary>
     public bool IsEnemyInFiringRadius(Vector3 enemy, float reach) => FirstPointHolding(enemy, points, reach, isRectangleZone) >= 0;
+
+    /// <inheritdoc />
+    protected override bool IsInZone(Vector3 enemy, float reach) => IsEnemyInFiringRadius(enemy, reach);
 
     /// <inheritdoc />
     protected override void OnCloned(Component source)

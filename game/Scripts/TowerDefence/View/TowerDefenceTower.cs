@@ -463,6 +463,44 @@ public class TowerDefenceTower : Component, IMergeEntityTower
         }
     }
 
+    /// <summary>Sets the trigger "Attack" on every animator, unless they show an active state instead.</summary>
+    protected void TriggerAttackAnimation()
+    {
+        if (isAnimatorWithActivation)
+        {
+            return;
+        }
+
+        foreach (var animator in Animators)
+        {
+            animator?.SetTrigger("Attack");
+        }
+    }
+
+    /// <summary>Whether a unit stands in the kind's zone of a reach; none in the base.</summary>
+    protected virtual bool IsInZone(Vector3 enemy, float reach) => false;
+
+    /// <summary>A trigger check: at the first active unit in the zone, start firing (the first trigger refills the charges).</summary>
+    protected void ActivateOnUnitInZone(TowerDefenceUnitsView towerDefenceUnitsView, float reach)
+    {
+        if (reach <= 0)
+        {
+            return;
+        }
+
+        var units = towerDefenceUnitsView.Entities;
+        for (var i = 0; i < units.Count; i++)
+        {
+            if (units[i].IsActive && IsInZone(units[i].Transform.Position, reach))
+            {
+                StopCheckingTrigger();
+                Activate(!WasTriggered);
+                WasTriggered = true;
+                return;
+            }
+        }
+    }
+
     /// <summary>The kind's effect of one firing against the battle's units.</summary>
     public virtual void OnConsumed(TowerDefenceUnitsView towerDefenceUnitsView)
     {
