@@ -41,7 +41,7 @@ public class StandInBattleFlow : Component
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        drag?.OnEntityPutOnGridEvent.RemoveListener(OnPlacedFromCard);
+        // The drag listener leaves with this component; the battle's plain events need a hand.
         if (battle != null)
         {
             battle.OnWaveVictory -= OnWaveVictory;

@@ -318,7 +318,15 @@ public class TowerDefenceUnitsView : Component
     }
 
     /// <inheritdoc />
-    protected override void OnCloned(Component source) => OnUnitKilledEvent = new GameEvent<TowerDefenceEntity>();
+    protected override void OnCloned(Component source)
+    {
+        // Cached callbacks point at the source; a copy makes its own.
+        checkUnitsAction = null;
+        onUnitPathCompleteAction = null;
+        onUnitGiveDamageAction = null;
+        getBuffValuesAction = null;
+        spawnProjectileAction = null;
+    }
 
     private TargetPoint? Nearest(float x, bool freeOnly)
     {

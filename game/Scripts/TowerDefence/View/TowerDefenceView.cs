@@ -56,7 +56,6 @@ public class TowerDefenceView : Component
     private Waves.Location? locationInfo;
     private MergeEntity? targetEntity;
     private float targetHealth;
-    private bool subscribed;
     private Action<TowerDefenceEntity>? onSpawnedAction;
     private Action<TowerDefenceEntity>? onUnitGiveDamageAction;
     private Action? onAllUnitsHiddenAction;
@@ -172,7 +171,6 @@ public class TowerDefenceView : Component
             }
         }
 
-        subscribed = true;
         StartNextWave();
         projectilesController?.Init(mergeGridController, this);
         SetBlocksTexture(constructionTexture);
@@ -281,23 +279,17 @@ public class TowerDefenceView : Component
     /// <inheritdoc />
     protected override void OnCloned(Component source)
     {
-        OnUnitKilledEvent = new GameEvent<TowerDefenceEntity>();
-        OnRestartEvent = new GameEvent();
-        OnRestartCurrentWaveEvent = new GameEvent();
-        OnShowTowerOverlayEvent = new GameEvent<TowerDefenceTower>();
+        // Cached callbacks point at the source; a copy makes its own.
+        onSpawnedAction = null;
+        onUnitGiveDamageAction = null;
+        onAllUnitsHiddenAction = null;
+        spawnProjectileAction = null;
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (subscribed)
-        {
-            towerDefenceUnitsView?.OnUnitKilledEvent.RemoveListener(OnUnitKilledHandler);
-            mergeGridController?.Views.OnMergeEntityViewAdded.RemoveListener(MergeEntityViewAdded);
-            subscribed = false;
-        }
-
-        // The material outlives the scene.
+        // The material outlives the scene. (The listeners of Init leave with this component.)
         SetBlocksTexture(constructionTexture);
     }
 
