@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.View;
+using SimpleEffectView = TowerDefence.View.SimpleEffectView;
 using Engine;
 using TowerDefence.View;
 

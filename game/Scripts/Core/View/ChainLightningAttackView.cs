@@ -140,7 +140,7 @@ public class ChainLightningAttackView : Component
         effect ??= isFreezingAttack ? afterHitFreezingEffectTemplate ?? afterHitEffectTemplate : afterHitEffectTemplate;
         if (effect != null)
         {
-            SceneObject.Instantiate(effect, null, toPosition).MakeEffect(target!.SceneObject);
+            SceneObject.Instantiate(effect, null, toPosition).MakeEffect(target!.Transform);
         }
 
         Ricochet();
