@@ -429,6 +429,8 @@ public class MergeDragController : Component,
         }
 
         var merged = false;
+        var startMerged = false;
+        (int X, int Y) mergedAt = default;
         var place = true;
         grid.Get(x, y, view.Entity.Shape, listedCells, listedEntities);
         if (listedCells.Exists(c => !c.IsOpened))
@@ -439,9 +441,14 @@ public class MergeDragController : Component,
         {
             foreach (var entity in listedEntities)
             {
+                // The merged piece's tower starts as a card landing would when a card's piece or a running tower went into it.
+                var wasStarted = isDragFromInventory || view.Tower?.IsStarted == true || controller.Views.GetEntityView(entity)?.Tower?.IsStarted == true;
+                var at = entity.Position;
                 if (controller.Rules.TryInteract(view, entity))
                 {
                     merged = true;
+                    startMerged = wasStarted;
+                    mergedAt = at;
                     break;
                 }
             }
@@ -496,12 +503,20 @@ public class MergeDragController : Component,
         {
             isDragFromInventory = false;
             OnEntityPutOnGridEvent.Invoke(x, y, view);
-            view.OnPutOnTheGridFromInventory();
+            if (!merged)
+            {
+                view.OnPutOnTheGridFromInventory();
+            }
             OnRerollEvent.Invoke();
             if (economySlot == null || !economySlot.TryAddResource(ManaResource, -pickedCardPrice))
             {
                 Log.Error("Remove mana error!");
             }
+        }
+
+        if (merged && startMerged)
+        {
+            controller.Queries.GetEntityViewAtPosition(mergedAt.X, mergedAt.Y)?.OnPutOnTheGridFromInventory();
         }
 
         if (view.ShowAdsAtDrop)

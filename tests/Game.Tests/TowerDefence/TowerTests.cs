@@ -1,0 +1,346 @@
+using System.Numerics;
+using Engine;
+using Merge.Data;
+using Merge.Data.Balance;
+using TowerDefence.View;
+using static Game.Tests.TowerDefence.BattleTables;
+
+namespace Game.Tests.TowerDefence;
+
+public sealed class TowerTests
+{
+    // Slow, sturdy units that never reach the base within a test.
+    private const string Tank = "a 1000 1 0.2 1 1";
+    private static readonly string OneWave = WaveText("Location=grid1|Wave=1|Wave Line=1|Unit1=a|Unit1 Count=3");
+
+    /// <summary>Five wide with a side column free for towers.</summary>
+    private static readonly string Board5 = global::Game.Tests.Merge.Sheets.Grid(
+        "0 0 start1 0 0",
+        "0 0 road1 0 0",
+        "0 0 road1 0 0",
+        "0 0 road1 0 0",
+        "0 0 player_gun1 0 0");
+
+    [Fact]
+    public void A_count_tower_fires_at_its_period_and_its_last_charge_reports_zero_before_its_piece_leaves()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        Row(battle, "tower_railgun1").Duration = 3;
+        Row(battle, "tower_railgun1").Speed = 1;
+        var tower = Place(battle, "tower_railgun", 1, 0, 2);
+        var fires = new List<double>();
+        var changes = new List<(float, float, bool)>();
+        tower.OnFireEvent.AddListener(_ => fires.Add(Time.Now));
+        tower.OnDurationChangedEvent.AddListener((c, t) => changes.Add((c, t, battle.Grid.Entities.Contains(tower.MergeEntityView!.Entity))));
+        var start = Time.Now;
+        tower.MergeEntityView!.OnPutOnTheGridFromInventory();
+        battle.Host.Advance(3.5f);
+        Assert.Equal(3, fires.Count);
+        // The timer keeps its period in game time; a firing lands on the frame that passes it.
+        Assert.Equal(2.0, fires[2] - fires[0], 1);
+        Assert.InRange(fires[1] - fires[0], 1.0 - 1.5 * BattleHarnessFrame, 1.0 + 1.5 * BattleHarnessFrame);
+        Assert.True(fires[0] - start < 0.05);
+        Assert.Equal(new[] { (2f, 3f, true), (1f, 3f, true), (0f, 3f, true) }, changes);
+        Assert.True(tower.IsDestroyed);
+        Assert.DoesNotContain(battle.Grid.Entities, e => e.Id.Collection == "tower_railgun");
+    }
+
+    [Fact]
+    public void An_infinite_tower_fires_from_its_set_up_on_and_never_loses_a_charge()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        var template = battle.Board.EntitiesTemplates!.GetTemplate("tower_railgun", 1, false)!;
+        template.GetComponent<TowerDefenceTower>()!.isInfinite = true;
+        Row(battle, "tower_railgun1").Duration = 1;
+        var tower = Place(battle, "tower_railgun", 1, 0, 2);
+        var fires = 0;
+        tower.OnFireEvent.AddListener(_ => fires++);
+        battle.Host.Advance(Row(battle, "tower_railgun1").Speed * 4 + 0.1f);
+        Assert.Equal(5, fires);
+        Assert.Equal(1f, tower.CurrentDuration);
+        Assert.False(tower.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_time_tower_waiting_for_its_trigger_loses_seconds_and_ends_when_they_run_out()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        Row(battle, "tower_radiusgun1").Duration = 2;
+        var tower = Place(battle, "tower_radiusgun", 1, 0, 0);
+        Assert.True(tower.IsActivateByTrigger);
+        tower.MergeEntityView!.OnPutOnTheGridFromInventory();
+        battle.Host.Advance(1f);
+        Assert.False(tower.IsActive);
+        Assert.InRange(tower.CurrentDuration, 0.9f, 1.1f);
+        battle.Host.Advance(1.2f);
+        Assert.True(tower.IsDestroyed);
+    }
+
+    [Fact]
+    public void Only_a_towers_first_overlay_request_reaches_the_battle()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        var asked = new List<TowerDefenceTower>();
+        battle.Battle.OnShowTowerOverlayEvent.AddListener(t => asked.Add(t));
+        var tower = Place(battle, "tower_railgun", 1, 0, 2);
+        tower.Activate(true);
+        tower.Activate(true);
+        var other = Place(battle, "tower_shotgun", 1, 4, 2);
+        other.Activate(true);
+        Assert.Equal(new[] { tower, other }, asked);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.001f)]
+    public void A_zero_or_tiny_speed_never_divides_by_zero_and_starts_no_timer(float speed)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        Row(battle, "tower_railgun1").Speed = speed;
+        var template = battle.Board.EntitiesTemplates!.GetTemplate("tower_railgun", 1, false)!;
+        var animator = template.AddComponent<Animator>();
+        animator.AddFloat("Speed", 1f);
+        template.GetComponent<TowerDefenceTower>()!.animators = new[] { animator };
+        var tower = Place(battle, "tower_railgun", 1, 0, 2);
+        var speedValue = tower.Animators[0].GetFloat("Speed");
+        Assert.True(float.IsFinite(speedValue) && speedValue <= 1f / TowerDefenceTower.MinAnimatedPeriod, $"animator speed {speedValue}");
+        tower.Activate(true);
+        Assert.Equal(speed > 0, tower.IsInvoking(nameof(TowerDefenceTower.Fire)));
+    }
+
+    [Fact]
+    public void A_projectile_hits_one_unit_within_reach_and_one_out_of_bounds_goes_back_unspent()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        battle.Battle.Play();
+        battle.StepUntilAllActive();
+        var shots = battle.Battle.ProjectilesController!;
+        var a = battle.Units[0];
+        var b = battle.Units[1];
+        b.Transform.Position = a.Transform.Position;
+        var health = a.Health.Value + b.Health.Value;
+        var info = new global::TowerDefence.Data.ProjectileInfo { Power = 7, StartPosition = a.Transform.Position + new Vector3(0.6f, 0, 0), StartVelocity = 0 };
+        shots.Spawn(null!, info);
+        battle.Host.Step();
+        Assert.Equal(health - 7, a.Health.Value + b.Health.Value);
+
+        var far = new global::TowerDefence.Data.ProjectileInfo { Power = 7, StartPosition = new Vector3(20.5f, 0, 0), StartVelocity = 0 };
+        shots.Spawn(null!, far);
+        battle.Host.Step();
+        Assert.All(shots.Pool.AllObjects, s => Assert.False(s.SceneObject.ActiveSelf));
+
+        // Just beyond the reach: the shot stays in the air.
+        var miss = new global::TowerDefence.Data.ProjectileInfo { Power = 7, StartPosition = a.Transform.Position + new Vector3(0.64f, 0, 0), StartVelocity = 0 };
+        shots.Spawn(null!, miss);
+        battle.Host.Step();
+        Assert.Contains(shots.Pool.AllObjects, s => s.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, false, true)]
+    [InlineData(1f, 0f, true, false)]
+    [InlineData(0.99f, 0.99f, true, true)]
+    [InlineData(0.8f, 0.8f, false, false)]
+    public void A_radius_gun_reaches_a_circle_or_a_square_in_the_board_plane(float dx, float dz, bool square, bool hit)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        var gun = (TDRadiusGunTower)Place(battle, "tower_radiusgun", 1, 0, 2);
+        gun.radius = 1f;
+        gun.isRectangleZone = square;
+        var centre = gun.points[0].Position;
+        Assert.Equal(hit, gun.IsEnemyInFiringRadius(centre + new Vector3(dx, 5f, dz), 1f));
+    }
+
+    [Theory]
+    [InlineData(0f, 2.4f, 60f, true)]
+    [InlineData(0f, 2.6f, 60f, false)]
+    [InlineData(1.2f, 2f, 60f, false)]
+    [InlineData(0.5f, 2f, 60f, true)]
+    [InlineData(0f, -1f, 60f, false)]
+    [InlineData(0f, 0f, 60f, true)]
+    public void The_shotgun_cone_reaches_its_radius_plus_half_a_cell_within_its_angle(float x, float z, float angle, bool inside)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        var gun = (TDShotGunTower)Place(battle, "tower_shotgun", 1, 0, 2);
+        Assert.Equal(2.5f, gun.Radius);
+        var p = gun.Transform.Position;
+        Assert.Equal(inside, TDShotGunTower.IsInCone(p, gun.Transform.Forward, p + new Vector3(x, 3f, z), gun.Radius, angle));
+    }
+
+    [Theory]
+    [InlineData(0f, 3f, 0.6f, true)]
+    [InlineData(0.59f, 3f, 0.6f, true)]
+    [InlineData(0.61f, 3f, 0.6f, false)]
+    [InlineData(0f, -0.1f, 0.6f, false)]
+    public void The_firing_line_runs_ahead_of_the_tower_as_wide_as_asked(float x, float z, float width, bool inside)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        var gun = Place(battle, "tower_railgun", 1, 0, 0);
+        var p = gun.Transform.Position;
+        Assert.Equal(inside, gun.IsEnemyInFiringLine(p + new Vector3(x, 2f, z), width));
+    }
+
+    [Fact]
+    public void A_unit_in_two_points_of_a_scan_is_hit_once_and_kills_during_the_scan_are_safe()
+    {
+        using var battle = new BattleHarness(WaveText("Location=grid1|Wave=1|Wave Line=1|Unit1=a|Unit1 Count=3"), UnitsText("a 3 1 0.2 1 1"));
+        battle.Battle.Play();
+        battle.StepUntilAllActive();
+        var gun = (TDRadiusGunTower)Place(battle, "tower_radiusgun", 1, 0, 2);
+        var second = new SceneObject("second point", gun.SceneObject).Transform;
+        second.Position = gun.points[0].Position;
+        gun.points = new[] { gun.points[0], second };
+        gun.radius = 2f;
+        foreach (var unit in battle.Units)
+        {
+            unit.Transform.Position = gun.points[0].Position;
+        }
+
+        Row(battle, "tower_radiusgun1").PowerBoost = 1f;
+        gun.OnConsumed(battle.Spawner);
+        Assert.All(battle.Units, u => Assert.Equal(2f, u.Health.Value));
+
+        // Killing every unit ends the wave inside the scan; the walk goes on over the old list.
+        Row(battle, "tower_radiusgun1").PowerBoost = 5f;
+        var strong = (TDRadiusGunTower)Place(battle, "tower_radiusgun", 1, 4, 2);
+        strong.points = gun.points;
+        strong.radius = 2f;
+        var units = battle.Units.ToList();
+        strong.OnConsumed(battle.Spawner);
+        Assert.All(units, u => Assert.True(u.IsDead));
+    }
+
+    [Fact]
+    public void A_minigun_series_shoots_at_its_interval_and_ends_the_frame_after_its_last_shot()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank), constants: new() { ["tower_minigun_speed"] = 0.2f, ["tower_minigun_shoots"] = 3f });
+        var gun = (TDMiniGunTower)Place(battle, "tower_minigun", 1, 0, 2);
+        var shots = new List<double>();
+        gun.OnShot += (_, _) => shots.Add(Time.Now);
+        var start = Time.Now;
+        gun.OnConsumed(battle.Spawner);
+        Assert.True(gun.IsTowerShooting);
+        gun.OnConsumed(battle.Spawner);
+        Assert.True(battle.Host.StepUntil(() => !gun.IsTowerShooting));
+        var end = Time.Now;
+        Assert.Equal(3, shots.Count);
+        Assert.Equal(0.0, shots[0] - start, 3);
+        Assert.Equal(0.2, shots[1] - start, 1);
+        Assert.Equal(0.4, shots[2] - start, 1);
+        Assert.Equal(BattleHarnessFrame, end - shots[2], 3);
+    }
+
+    [Fact]
+    public void A_mine_with_spikes_keeps_standing_after_its_last_blast_and_throws_its_ring_in_real_time_then_ends()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank), constants: new() { ["mine_spikes_count"] = 4f, ["mine_spikes_speed"] = 0f });
+        Row(battle, "tower_mine1").Duration = 1;
+        battle.Battle.Play();
+        battle.StepUntilAllActive();
+        var mine = (TDMineTower)Place(battle, "tower_mine", 1, 0, 2);
+        battle.Units[0].Transform.Position = mine.points[0].Position + new Vector3(0.5f, 0, 0);
+        var directions = new List<Vector3>();
+        mine.SetSpawnMethod((_, info) => directions.Add(info.StartSpeedDirection));
+        mine.Activate(true);
+        Time.TimeScale = 0.0001f;
+        mine.OnConsumed(battle.Spawner);
+        Assert.True(mine.EndsAfterSpikes);
+        Assert.False(mine.IsDestroyed);
+        Assert.True(battle.Units[0].Health.Value < 1000);
+        battle.Host.Advance(0.25f);
+        Time.TimeScale = 1f;
+        Assert.Equal(4, directions.Count);
+        for (var c = 0; c < 4; c++)
+        {
+            var angle = c * MathF.PI / 2f;
+            var expected = Vector3.Transform(new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)), mine.Transform.Rotation);
+            Assert.True(Vector3.Distance(expected, directions[c]) < 1e-3f, $"spike {c}: {directions[c]}");
+        }
+
+        Assert.True(mine.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_mine_merged_away_before_its_volley_throws_nothing()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        battle.Battle.Play();
+        battle.StepUntilAllActive();
+        var mine = (TDMineTower)Place(battle, "tower_mine", 1, 0, 2);
+        battle.Units[0].Transform.Position = mine.points[0].Position;
+        var spikes = 0;
+        mine.SetSpawnMethod((_, _) => spikes++);
+        mine.Activate(true);
+        mine.OnConsumed(battle.Spawner);
+        battle.Grid.Remove(mine.MergeEntityView!.Entity);
+        battle.Host.Advance(0.5f);
+        Assert.Equal(0, spikes);
+    }
+
+    [Theory]
+    [InlineData(1, "0:0")]
+    [InlineData(2, "0:0 0:1")]
+    [InlineData(3, "0:1 0.25:0 0.25:2 0.25:1 0.25:1")]
+    [InlineData(4, "0.25:1 0.25:2")]
+    [InlineData(5, "0:2 0.25:1 0.25:3 0.5:0 0.5:4 0.75:1 0.75:3")]
+    public void The_sweep_walks_out_from_the_middle_and_back(int width, string expected)
+    {
+        var row = string.Join(' ', Enumerable.Range(0, width).Select(i => i == 0 ? "start1" : "0"));
+        var road = string.Join(' ', Enumerable.Range(0, width).Select(i => i == 0 ? "road1" : "0"));
+        var player = string.Join(' ', Enumerable.Range(0, width).Select(i => i == 0 ? "player_gun1" : "0"));
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank), sheet: global::Game.Tests.Merge.Sheets.Grid(row, road, player));
+        var sweep = battle.Battle.ClearWallTower!;
+        var bombs = new List<(double Time, int Cell)>();
+        var start = Time.Now;
+        var left = battle.Board.Queries.GetBottomLeftCell()!.Transform.Position;
+        var step = battle.Board.CellSize.X;
+        sweep.OnBomb += p => bombs.Add((Math.Round((Time.Now - start) * 4, MidpointRounding.AwayFromZero) / 4, (int)MathF.Round((p.X - left.X) / step)));
+        sweep.StartAttack();
+        battle.Host.Advance(1.5f);
+        var got = string.Join(' ', bombs.OrderBy(b => b.Time).ThenBy(b => b.Cell).Select(b => $"{b.Time.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{b.Cell}"));
+        var want = string.Join(' ', expected.Split(' ').Select(s => s.Split(':')).Select(p => (double.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(p[1]))).OrderBy(b => b.Item1).ThenBy(b => b.Item2).Select(b => $"{b.Item1.ToString(System.Globalization.CultureInfo.InvariantCulture)}:{b.Item2}"));
+        Assert.Equal(want, got);
+    }
+
+    [Theory]
+    [InlineData(1f, false, true)]
+    [InlineData(1f, true, false)]
+    public void A_bomb_reaches_its_radius_with_the_circle_and_not_with_the_square(float dx, bool square, bool hit)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        var sweep = battle.Battle.ClearWallTower!;
+        sweep.isRectangleZone = square;
+        Assert.Equal(hit, sweep.IsEnemyInFiringRadius(new Vector3(dx, 3f, 0), Vector3.Zero, 1f));
+    }
+
+    [Fact]
+    public void A_card_merged_into_a_piece_on_the_board_starts_the_merged_tower()
+    {
+        using var board = new global::Game.Tests.Merge.BoardHarness(sheet: global::Game.Tests.Merge.Sheets.Open5, deal: true);
+        var card = board.Controller.EntitiesTemplates!.Templates.Find(t => t.Id == "tower_single")!;
+        Assert.NotNull(card);
+        board.DragCard(0, (0, 0));
+        var merged = board.ViewAt(0, 0);
+        Assert.Equal(2, merged.Entity.Id.Level);
+        var tower = merged.GetComponent<TowerDefenceTower>()!;
+        Assert.True(tower.IsStarted);
+        Assert.True(tower.IsActive);
+
+        // A running tower merged by a drag on the board hands its start on too.
+        board.DragPiece((0, 0), (1, 0));
+        var again = board.ViewAt(1, 0);
+        Assert.Equal(3, again.Entity.Id.Level);
+        Assert.True(again.GetComponent<TowerDefenceTower>()!.IsStarted);
+    }
+
+    private const double BattleHarnessFrame = HeadlessHost.DefaultFrame;
+
+    private static MergeEntityInfo Row(BattleHarness battle, string id) => battle.Balance.Get<MergeEntitiesInfo>()!.Get(id, true)!;
+
+    private static TowerDefenceTower Place(BattleHarness battle, string id, int level, int x, int y, int rotation = 0)
+    {
+        var entity = new MergeEntity(new MergeEntityDescriptor(id, level), x, y, null, null, rotation);
+        battle.Grid.Add(entity);
+        return battle.Board.Views.GetEntityView(entity)!.GetComponent<TowerDefenceTower>()!;
+    }
+}
