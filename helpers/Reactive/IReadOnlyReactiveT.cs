@@ -3,6 +3,5 @@ namespace Tamsel.Helpers.Reactive;
 /// <summary>An observable whose current value can be read as T.</summary>
 public interface IReadOnlyReactive<T> : IReadOnlyReactive, IReactive<T>
 {
-    /// <summary>The current value.</summary>
     new T Value { get; }
 }

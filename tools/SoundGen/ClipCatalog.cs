@@ -6,7 +6,6 @@ internal static class ClipCatalog
     private const double EffectPeakDb = -3;
     private const double MusicPeakDb = -6;
 
-    /// <summary>All clips.</summary>
     public static IReadOnlyList<Clip> All { get; } =
     [
         new("click", 0.05, 0.6, EffectPeakDb, Effects.Click),

@@ -6,7 +6,6 @@ internal static class Wav
     /// <summary>Samples per second.</summary>
     public const int SampleRate = 22050;
 
-    /// <summary>Bits per sample.</summary>
     public const short BitsPerSample = 16;
 
     /// <summary>Channel count.</summary>

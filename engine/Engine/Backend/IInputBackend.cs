@@ -5,7 +5,6 @@ namespace Engine;
 /// <summary>Raw device state the input system reads once per frame. Positions are y-up screen pixels.</summary>
 public interface IInputBackend
 {
-    /// <summary>The mouse position.</summary>
     Vector2 MousePosition { get; }
 
     /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is held.</summary>

@@ -40,7 +40,6 @@ public sealed class WaitWhile(Func<bool> condition) : RoutineWait
     internal override bool IsDone() => !condition();
 }
 
-/// <summary>Waits for the end of the current frame.</summary>
 public sealed class WaitForEndOfFrame : RoutineWait
 {
     internal override bool IsDone() => false;

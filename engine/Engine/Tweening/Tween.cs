@@ -56,7 +56,6 @@ public abstract class Tween
     /// <summary>Whether it was killed (also by a destroyed target).</summary>
     public bool IsKilled { get; private set; }
 
-    /// <summary>Whether it is paused.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Active and not paused.</summary>

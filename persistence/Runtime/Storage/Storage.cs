@@ -105,7 +105,6 @@ public partial class Storage : SingletonAsset<Storage>, IInitIndicator
     /// <summary>Raised with the new readiness when it changes.</summary>
     public GameEvent<bool> OnInitialized => isInitialized.OnChanged;
 
-    /// <summary>The slot factory.</summary>
     public ISlotsFactory SlotsFactory { get; private set; }
 
     /// <summary>The slot serializer every state uses.</summary>

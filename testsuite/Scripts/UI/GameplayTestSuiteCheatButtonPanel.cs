@@ -24,7 +24,6 @@ public class GameplayTestSuiteCheatButtonPanel : Component
     private SceneObject? tabButtonParent;
     private SceneObject? containerParent;
 
-    /// <summary>The template of a tab button.</summary>
     public GameplayTestSuiteTabButton? TabButtonTemplate
     {
         get => tabButtonTemplate;

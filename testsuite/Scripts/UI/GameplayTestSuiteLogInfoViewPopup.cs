@@ -12,14 +12,12 @@ public class GameplayTestSuiteLogInfoViewPopup : Component
     private Image? logTypeImage;
     private LogMessage? logMessage;
 
-    /// <summary>The label of the message.</summary>
     public Label? Message
     {
         get => message;
         set => message = value;
     }
 
-    /// <summary>The label of the stack trace.</summary>
     public Label? StackTrace
     {
         get => stackTrace;

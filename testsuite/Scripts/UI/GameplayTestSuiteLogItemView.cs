@@ -16,7 +16,6 @@ public class GameplayTestSuiteLogItemView : Component
     /// <summary>Raised on a tap with the shown line and its colour.</summary>
     public GameEvent<LogMessage, Color> OnClickLogItem { get; private set; } = new();
 
-    /// <summary>The label of the message.</summary>
     public Label? Message
     {
         get => message;

@@ -33,14 +33,12 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
         set => consolePanel = value;
     }
 
-    /// <summary>The window of the cheat buttons.</summary>
     public SceneObject? CheatButtonsWindow
     {
         get => cheatButtonsWindow;
         set => cheatButtonsWindow = value;
     }
 
-    /// <summary>The window of the console.</summary>
     public SceneObject? ConsoleWindow
     {
         get => consoleWindow;
@@ -90,7 +88,6 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
         }
     }
 
-    /// <summary>Shows the cheat buttons.</summary>
     public void ShowCheatButtons()
     {
         cheatButtonsWindow?.SetActive(true);

@@ -20,14 +20,12 @@ public class SettingsModal : Component
     private float timeScaleBuffer = 1f;
     private bool isShown;
 
-    /// <summary>The music toggle.</summary>
     public Toggle? Music
     {
         get => music;
         set => music = value;
     }
 
-    /// <summary>The sound toggle.</summary>
     public Toggle? Sound
     {
         get => sound;

@@ -57,7 +57,6 @@ public class MetaUpgradeUi : Component
     private bool isLocked;
     private int fromLocation;
 
-    /// <summary>The tower group.</summary>
     public string TowerGroup => towerGroup;
 
     /// <summary>Whether the current location is before the group's unlock location (or that location is unknown).</summary>

@@ -155,7 +155,6 @@ public class TowerDefenceTower : Component, IMergeEntityTower
     /// <summary>The record every firing clones.</summary>
     public ProjectileInfo DefaultProjectileInfo => defaultProjectileInfo;
 
-    /// <summary>The animators.</summary>
     public IReadOnlyList<Animator> Animators => animators ?? Array.Empty<Animator>();
 
     /// <summary>Power at Init.</summary>

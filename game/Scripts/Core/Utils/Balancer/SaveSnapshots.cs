@@ -26,7 +26,6 @@ public sealed class SaveSnapshots
         root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
     }
 
-    /// <summary>The data folder.</summary>
     public string DataFolder => root;
 
     /// <summary>The proposed name for a new snapshot, on a 24-hour clock.</summary>

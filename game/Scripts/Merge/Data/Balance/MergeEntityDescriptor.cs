@@ -15,7 +15,6 @@ public sealed class MergeEntityDescriptor
     /// <summary>The piece kind, e.g. "tower_ball".</summary>
     public string Collection { get; }
 
-    /// <summary>The level.</summary>
     public int Level { get; }
 
     /// <summary>Same collection ignoring case, and same level.</summary>
