@@ -20,6 +20,9 @@ public static class UnitTemplateFactory
     /// <summary>The animator trigger of one attack.</summary>
     public const string AttackTrigger = "Attack";
 
+    /// <summary>How much the figures are enlarged so that they read well against a board cell.</summary>
+    public const float FigureScale = 1.35f;
+
     /// <summary>Adds a template for every row whose id has none yet.</summary>
     public static void Build(TowerDefenceTemplates templates, TowerDefenceUnits? units)
     {
@@ -50,6 +53,8 @@ public static class UnitTemplateFactory
         var body = Group(root, "Body");
         var limbs = new List<Transform>();
         var look = BuildFigure(id.ToLowerInvariant(), body, limbs, out var height, out var color, out unit.isBoss);
+        body.Transform.LocalScale = new Vector3(FigureScale);
+        height *= FigureScale;
         unit.meshRenderer = root.GetComponentsInChildren<MeshRenderer>(true).ToArray();
         unit.enemyDamageTakingMaterial = new Material(new Color(1f, 0.35f, 0.3f), "unit hit") { Lit = false };
 
