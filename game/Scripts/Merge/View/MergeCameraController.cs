@@ -43,6 +43,9 @@ public class MergeCameraController : Component, IGridConverter
     /// <summary>The canvas whose scale turns <see cref="screenInsets"/> into pixels; without one they are pixels.</summary>
     public Canvas? insetCanvas;
 
+    /// <summary>Windows wider than this (width over height) fit the board to the free area rather than frame it as a phone does.</summary>
+    public const float FillFreeAreaAspect = 0.75f;
+
     private (int W, int H) framedScreen;
 
     private MergeGridController? gridController;
@@ -270,7 +273,10 @@ public class MergeCameraController : Component, IGridConverter
 
         var board = BoardScreenRect();
         var grow = MathF.Max(board.Width / area.Width, board.Height / area.Height);
-        if (grow > 1f)
+
+        // The framing above is made for a phone held upright; a wider window shows the board as large as
+        // the free area allows instead of leaving most of it empty.
+        if (grow > 1f || (Screen.Aspect > FillFreeAreaAspect && grow > 0f))
         {
             cameraBaseSize *= grow;
             camera.OrthographicSize = cameraBaseSize;
