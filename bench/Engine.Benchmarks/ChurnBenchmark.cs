@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Engine.Pooling;
 
 namespace Engine.Benchmarks;
 
@@ -16,7 +17,9 @@ public class ChurnBenchmark
 {
     private const int Churn = 100;
     private readonly List<SceneObject> batch = new(Churn);
+    private readonly List<Mover> pooledBatch = new(Churn);
     private HeadlessHost host = null!;
+    private ScenePool<Mover> pool = null!;
 
     [Params(500, 2000, 8000)]
     public int LiveComponents { get; set; }
@@ -41,9 +44,13 @@ public class ChurnBenchmark
             }
         }
 
+        var template = SceneObject.CreateTemplate("pooled shot");
+        pool = new ScenePool<Mover>(template.AddComponent<Mover>());
+        pool.Prewarm(Churn);
         for (var i = 0; i < 30; i++)
         {
             Frame();
+            PooledFrame();
         }
     }
 
@@ -68,6 +75,24 @@ public class ChurnBenchmark
             var obj = new SceneObject("shot");
             obj.AddComponent<Mover>();
             batch.Add(obj);
+        }
+
+        host.Step();
+    }
+
+    /// <summary>The same churn through a pool: the 100 taken the frame before go back, 100 are taken.</summary>
+    [Benchmark]
+    public void PooledFrame()
+    {
+        foreach (var shot in pooledBatch)
+        {
+            pool.Return(shot);
+        }
+
+        pooledBatch.Clear();
+        for (var i = 0; i < Churn; i++)
+        {
+            pooledBatch.Add(pool.Get());
         }
 
         host.Step();
