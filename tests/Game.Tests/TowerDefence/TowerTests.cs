@@ -333,6 +333,44 @@ public sealed class TowerTests
         Assert.True(again.GetComponent<TowerDefenceTower>()!.IsStarted);
     }
 
+    [Theory]
+    [InlineData(0, 0.25f, 3f, 1f)]
+    [InlineData(1, 0.25f, 2.25f, 1f)]
+    [InlineData(2, 0.25f, 2.25f, 1.15f)]
+    [InlineData(1, 0.95f, 0.3f, 1f)]
+    public void Bought_time_shortens_the_period_to_no_less_than_a_tenth_and_bought_damage_raises_the_power(int level, float timeValue, float period, float power)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        var table = battle.Balance.LoadTable<global::Meta.Data.Balance.MetaUpgrades>(global::Meta.Data.Balance.MetaUpgrades.FileName);
+        Assert.True(table.TryGet("tower_railgun", out var row));
+        row.MetaLevelInfoList[0].Value = timeValue;
+        for (var i = 0; i < level; i++)
+        {
+            battle.Storage.Get<global::Meta.Data.MetaSlot>()!.Upgrade("tower_railgun");
+        }
+
+        var gun = Place(battle, "tower_railgun", 1, 0, 2);
+        Assert.Equal(period, gun.ShootFrequency, 4);
+        Assert.Equal(power, gun.DefaultPower, 4);
+    }
+
+    [Fact]
+    public void The_shotgun_hits_with_its_row_power_whatever_damage_was_bought()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        battle.Balance.LoadTable<global::Meta.Data.Balance.MetaUpgrades>(global::Meta.Data.Balance.MetaUpgrades.FileName);
+        battle.Storage.Get<global::Meta.Data.MetaSlot>()!.Upgrade("tower_shotgun");
+        battle.Battle.Play();
+        battle.StepUntilAllActive();
+        var gun = (TDShotGunTower)Place(battle, "tower_shotgun", 1, 0, 2);
+        Assert.True(gun.Bonuses.Damage > 0);
+        var unit = battle.Units[0];
+        unit.Transform.Position = gun.Transform.Position + gun.Transform.Forward;
+        var before = unit.Health.Value;
+        gun.OnConsumed(battle.Spawner);
+        Assert.Equal(Row(battle, "tower_shotgun1").PowerBoost, before - unit.Health.Value, 4);
+    }
+
     private const double BattleHarnessFrame = HeadlessHost.DefaultFrame;
 
     private static MergeEntityInfo Row(BattleHarness battle, string id) => battle.Balance.Get<MergeEntitiesInfo>()!.Get(id, true)!;
