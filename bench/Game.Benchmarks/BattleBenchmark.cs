@@ -1,40 +1,40 @@
 using BenchmarkDotNet.Attributes;
-using Core.Data;
 using Core.SceneSetup;
 using Engine;
 using Game.Core.Controller;
 using Game.Economy.Data;
+using Merge;
 using Merge.Data;
+using Merge.Data.Balance;
 using Merge.View;
-using Meta.Data;
+using Pathfinder.View;
+using Tamsel.Helpers.Utils;
 using Tamsel.Persistence;
 using TowerDefence.Data;
+using TowerDefence.Data.Balance;
 using TowerDefence.View;
 
 namespace Game.Benchmarks;
 
 /// <summary>
-/// The battle on the largest shipped board (grid10): 200 units walking from its three spawn pieces to the
-/// base, frame by frame (the spawner's checks, the units' timers, walk, effects and poses, the agents),
-/// while a free road piece moves once a second so that every unit re-plans. Each iteration places the
-/// wave afresh, so the units are walking, not standing at the base.
+/// The battle's logic for one frame on the largest shipped board: forty towers of every kind firing on their
+/// timers at two hundred walking units (too sturdy to die), with their shots, effects and hit tests; and the
+/// path preview's recompute after a board change. The throwing kinds (ball, jumper, magnet) stay out: they
+/// knock units off the board, which would thin the crowd as the run goes on.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleBenchmark
 {
-    /// <summary>Units in the wave.</summary>
-    public const int Units = 200;
-
-    /// <summary>Frames per iteration: ten seconds of play, so no unit reaches the base.</summary>
-    public const int Frames = 600;
+    private static readonly string[] Kinds =
+    [
+        "tower_single", "tower_minigun", "tower_mine", "tower_shotgun", "tower_radiusgun", "tower_railgun",
+    ];
 
     private HeadlessHost host = null!;
     private string folder = null!;
     private MergeGridController board = null!;
     private TowerDefenceView battle = null!;
-    private MergeEntityView road = null!;
-    private int frame;
-    private bool away;
+    private PathfinderView preview = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -44,39 +44,51 @@ public class BattleBenchmark
         DataFolder.SetPath(folder);
         host = new HeadlessHost(seed: 1, setup: GameSetup.Install);
         Log.ConsoleEnabled = false;
+        var balance = DataAssets.Get<Balance>();
         var storage = Storage.Instance!;
-        // Saves once an hour: the save turns are not the battle's cost.
-        storage.InitBegin().AddSlot(() => new EconomySlot()).AddSlot(() => new MergeSlot()).AddSlot(() => new MetaSlot())
-            .AddDistributor(new LocalDistributor(3600f, ".slot", string.Empty)).InitEnd();
+        storage.InitBegin().AddSlot(() => new EconomySlot()).AddSlot(() => new MergeSlot()).AddSlot(() => new Meta.Data.MetaSlot())
+            .AddDistributor(new LocalDistributor(1f, ".slot", string.Empty)).InitEnd();
         storage.Get<MergeSlot>()!.GoToGrid("grid10");
 
-        var balance = DataAssets.Get<Balance>();
-        var waves = balance.Get<Waves>()!;
-        var location = waves.GetLocation("grid10")!;
-        var wave = new Waves.Wave { Id = 1, Lines = { new Waves.WaveLine { Id = 1, Units = { new Waves.WaveUnit { Id = "knight", Count = Units, Power = 1000 } } } } };
-        location.Waves.Clear();
-        location.Waves.Add(wave);
-        var constants = balance.Get<RemoteConstantsInfo>()!;
-        constants.RemoteConstants.Find(c => c.Id == "mob_spawn_delay")!.Value = 0.02f;
-
-        Scenes.Register("Bench", scene =>
+        // Two hundred sturdy units in one wave; towers that never run out.
+        balance.Get<TowerDefenceUnits>()!.OnData(RemoteData.SplitTable("id\thealth\tattack\tspeed\tAttackTime\texp\nbrute\t100000000\t0\t0.3\t1.6\t0", true));
+        balance.Get<Waves>()!.OnData(RemoteData.SplitTable("Location\tWave\tWave Line\tUnit1\tUnit1 Count\ngrid10\t1\t1\tbrute\t200", true));
+        var constants = balance.Get<Core.Data.RemoteConstantsInfo>()!;
+        constants.RemoteConstants.Find(c => c.Id == Core.Data.ConstantKeys.MobSpawnDelay)!.Value = 0.01f;
+        foreach (var row in balance.Get<MergeEntitiesInfo>()!.Infos)
         {
-            board = MergeBoardScene.Build(scene);
+            row.Duration = 1e9f;
+        }
+
+        Scenes.Register("Bench", _ =>
+        {
+            board = MergeBoardScene.Build(Scenes.Active);
             battle = BattleScene.Build();
+            preview = PathPreviewBuilder.Build();
         });
         host.LoadScene("Bench");
         board.SceneObject.GetComponent<StarterCardDeal>()!.Enabled = false;
         SceneObject.Destroy(battle.GetComponent<StandInBattleFlow>());
         board.Init(battle, balance, storage, null);
-        battle.Init(board, null, balance, storage);
-        road = board.Views.GetEntityView(board.MergeGrid!.GetEntity(1, 1))!;
-        host.Step();
-        Replay();
-        host.StepFrames(Frames);
-        if (battle.TowerDefenceUnitsView!.Entities.Count != Units || battle.TargetHealth < 20f)
+        preview.Init(board);
+        battle.Init(board, preview, balance, storage);
+        preview.SetTowerDefenceView(battle);
+
+        for (var i = 0; i < 40; i++)
         {
-            throw new InvalidOperationException("the wave does not walk as planned");
+            var kind = Kinds[i % Kinds.Length];
+            var view = board.Spawn(kind, 1 + i % 3, null, i % 4, false) ?? throw new InvalidOperationException($"no room for tower {i}");
+            view.OnPutOnTheGridFromInventory();
         }
+
+        battle.Play();
+        if (!host.StepUntil(() => battle.TowerDefenceUnitsView!.Entities.Count(u => u.IsActive) >= 200, 3000))
+        {
+            throw new InvalidOperationException($"the wave never walked: {battle.TowerDefenceUnitsView!.Entities.Count(u => u.IsActive)} of {battle.TowerDefenceUnitsView.Entities.Count} units");
+        }
+
+        // Past the first pool growth and the first series of every kind.
+        host.Advance(5f);
     }
 
     [GlobalCleanup]
@@ -86,46 +98,11 @@ public class BattleBenchmark
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>Places the wave again: every unit back at a spawn piece, walking after its delay.</summary>
-    [IterationSetup]
-    public void Replay()
-    {
-        battle.ResetToCurrentWave(0);
-        battle.Play();
-        host.StepFrames(60);
-        frame = 0;
-    }
-
-    /// <summary>One frame of walking; the board changes at every sixtieth.</summary>
+    /// <summary>One frame of the battle with the crowd.</summary>
     [Benchmark]
-    [InvocationCount(Frames)]
-    public void FrameWithBoardChangeEverySecond()
-    {
-        if (++frame % 60 == 0)
-        {
-            MoveRoad();
-        }
+    public void BattleFrame() => host.Step();
 
-        host.Step();
-    }
-
-    /// <summary>One frame of walking without a board change.</summary>
+    /// <summary>The path preview after a board change.</summary>
     [Benchmark]
-    [InvocationCount(Frames)]
-    public void WalkingFrame() => host.Step();
-
-    /// <summary>A board change and the frame in which all units re-plan.</summary>
-    [Benchmark]
-    [InvocationCount(Frames)]
-    public void BoardChangeAndReplan()
-    {
-        MoveRoad();
-        host.Step();
-    }
-
-    private void MoveRoad()
-    {
-        away = !away;
-        road.SetEntityPosition(away ? (3, 1) : (1, 1));
-    }
+    public void PathRecompute() => preview.Recalculate(null, board.Converter);
 }
