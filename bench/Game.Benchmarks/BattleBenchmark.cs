@@ -53,8 +53,8 @@ public class BattleBenchmark
         // Two hundred sturdy units in one wave; towers that never run out.
         balance.Get<TowerDefenceUnits>()!.OnData(RemoteData.SplitTable("id\thealth\tattack\tspeed\tAttackTime\texp\nbrute\t100000000\t0\t0.3\t1.6\t0", true));
         balance.Get<Waves>()!.OnData(RemoteData.SplitTable("Location\tWave\tWave Line\tUnit1\tUnit1 Count\ngrid10\t1\t1\tbrute\t200", true));
-        var constants = balance.Get<Core.Data.RemoteConstantsInfo>()!;
-        constants.RemoteConstants.Find(c => c.Id == Core.Data.ConstantKeys.MobSpawnDelay)!.Value = 0.01f;
+        var constants = balance.Get<global::Core.Data.RemoteConstantsInfo>()!;
+        constants.RemoteConstants.Find(c => c.Id == global::Core.Data.ConstantKeys.MobSpawnDelay)!.Value = 0.01f;
         foreach (var row in balance.Get<MergeEntitiesInfo>()!.Infos)
         {
             row.Duration = 1e9f;
