@@ -9,6 +9,8 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>Mouse, keyboard and screen density read from the open Raylib window, in y-up pixels.</summary>
 public sealed class RaylibInput : IInputBackend
 {
+    private readonly HashSet<KeyboardKey> tapped = new();
+
     /// <summary>Reads the density of the window's monitor once.</summary>
     public RaylibInput() => Dpi = ReadDpi();
 
@@ -32,7 +34,18 @@ public sealed class RaylibInput : IInputBackend
     public bool IsMouseButtonDown(int button) => button is >= 0 and <= 2 && Raylib.IsMouseButtonDown((MouseButton)button);
 
     /// <inheritdoc />
-    public bool IsKeyDown(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+    public bool IsKeyDown(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && (Raylib.IsKeyDown(k) || tapped.Contains(k));
+
+    // A key pressed and let go between two frames is down for nobody; Raylib's queue of presses still has it,
+    // and it reads as held for this one frame, so the tap is not lost.
+    public void BeginPoll()
+    {
+        tapped.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            tapped.Add((KeyboardKey)key);
+        }
+    }
 
     /// <summary>The Raylib key of an engine key (Null when there is none).</summary>
     public static KeyboardKey ToRaylib(Key key) => key switch

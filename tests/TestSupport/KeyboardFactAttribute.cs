@@ -14,7 +14,7 @@ public sealed class KeyboardFactAttribute : FactAttribute
 
     /// <summary>
     /// Presses a key (an X key name, "Escape") in the window of a title and holds it a few frames, as a hand
-    /// does (the input reads keys once a frame); false when the tool failed.
+    /// does; false when the tool failed.
     /// </summary>
     public static bool Press(string windowTitle, string key)
     {
@@ -33,6 +33,14 @@ public sealed class KeyboardFactAttribute : FactAttribute
 
         Thread.Sleep(120);
         return Run(tool, "keyup", "--window", window, key) != null;
+    }
+
+    /// <summary>Presses and lets go of a key at once, quicker than a frame; false when the tool failed.</summary>
+    public static bool Tap(string windowTitle, string key)
+    {
+        var tool = FindTool();
+        var window = tool == null ? null : Run(tool, "search", "--name", windowTitle)?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return window != null && Run(tool!, "key", "--window", window, key) != null;
     }
 
     private static string? FindTool() =>

@@ -13,6 +13,11 @@ public interface IInputBackend
     /// <summary>Whether a key is held.</summary>
     bool IsKeyDown(Key key);
 
+    /// <summary>Called once a frame before the keys are read, so a device can gather what happened since the last frame.</summary>
+    void BeginPoll()
+    {
+    }
+
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     float WheelDelta { get; }
 

@@ -192,6 +192,7 @@ public static class Input
     /// <summary>Reads the device: keys, buttons, wheel, and the pointer changes of finger 0 and the simulated finger 1.</summary>
     internal static void Poll(IInputBackend device, List<RawPointerEvent> events)
     {
+        device.BeginPoll();
         foreach (var key in allKeys)
         {
             if (key != Key.None)

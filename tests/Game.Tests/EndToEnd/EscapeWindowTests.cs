@@ -15,7 +15,7 @@ public sealed class EscapeWindowTests : IDisposable
 
     // The key is held on another thread while the frames run, as it would be by a hand.
     [KeyboardFact]
-    public void Escape_closes_the_settings_then_does_nothing_and_closing_the_window_still_saves()
+    public void A_tap_of_Escape_closes_the_settings_then_a_press_does_nothing_and_closing_the_window_still_saves()
     {
         var frame = 0;
         var presses = new List<Task<bool>>();
@@ -39,7 +39,12 @@ public sealed class EscapeWindowTests : IDisposable
                         modal.Show();
                         break;
                     case 25:
-                        presses.Add(Task.Run(() => KeyboardFactAttribute.Press(Title, "Escape")));
+                        // Pressed and let go within one frame (this one is held up until the tap is done): the
+                        // press must not be lost between two reads of the keys.
+                        var tap = Task.Run(() => KeyboardFactAttribute.Tap(Title, "Escape"));
+                        tap.Wait(TimeSpan.FromSeconds(5));
+                        Thread.Sleep(100);
+                        presses.Add(tap);
                         break;
                     case 80:
                         hiddenByEscape = !modal.IsShown;
