@@ -36,6 +36,10 @@ public class BattleBenchmark
     private TowerDefenceView battle = null!;
     private PathfinderView preview = null!;
 
+    /// <summary>Towers on the board: none measures the crowd alone.</summary>
+    [Params(0, 40)]
+    public int Towers { get; set; } = 40;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -74,7 +78,7 @@ public class BattleBenchmark
         battle.Init(board, preview, balance, storage);
         preview.SetTowerDefenceView(battle);
 
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < Towers; i++)
         {
             var kind = Kinds[i % Kinds.Length];
             var view = board.Spawn(kind, 1 + i % 3, null, i % 4, false) ?? throw new InvalidOperationException($"no room for tower {i}");
