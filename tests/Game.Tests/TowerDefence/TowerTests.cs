@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Utils;
 using Engine;
 using Merge.Data;
 using Merge.Data.Balance;
@@ -369,6 +370,55 @@ public sealed class TowerTests
         var before = unit.Health.Value;
         gun.OnConsumed(battle.Spawner);
         Assert.Equal(Row(battle, "tower_shotgun1").PowerBoost, before - unit.Health.Value, 4);
+    }
+
+    [Fact]
+    public void A_mine_with_half_again_the_throw_knocks_a_unit_three_away_from_its_centre()
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank), constants: new() { ["mine_jump_radius"] = 2f });
+        var table = battle.Balance.LoadTable<global::Meta.Data.Balance.MetaUpgrades>(global::Meta.Data.Balance.MetaUpgrades.FileName);
+        Assert.True(table.TryGet("tower_mine", out var row));
+        row.MetaLevelInfoList[0].Type = global::Meta.Data.MetaUpgradeType.JumpDistance;
+        row.MetaLevelInfoList[0].Value = 0.5f;
+        battle.Storage.Get<global::Meta.Data.MetaSlot>()!.Upgrade("tower_mine");
+        var mine = (TDMineTower)Place(battle, "tower_mine", 1, 0, 2);
+        Assert.Equal(3f, mine.GetCurrentJump(), 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_hits_a_unit_in_two_of_its_points_once_and_pays_a_charge_with_or_without_vibration(bool vibration)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        Prefs.IsVibroEnabled = vibration;
+        var pulses = 0;
+        Haptics.Pulsed += CountPulse;
+        try
+        {
+            battle.Battle.Play();
+            battle.StepUntilAllActive();
+            var template = battle.Board.EntitiesTemplates!.GetTemplate("tower_ball", 1, false)!;
+            template.GetComponent<TowerDefenceTower>()!.durationIsTime = false;
+            Row(battle, "tower_ball1").Duration = 5;
+            var ball = (TDBallTower)Place(battle, "tower_ball", 1, 0, 2);
+            ball.points = new[] { ball.points[0], ball.points[0] };
+            ball.Activate(true);
+            var unit = battle.Units[0];
+            unit.Transform.Position = ball.ball!.Position;
+            var before = unit.Health.Value;
+            ball.OnConsumed(battle.Spawner);
+            Assert.Equal(Row(battle, "tower_ball1").PowerBoost, before - unit.Health.Value, 4);
+            Assert.Equal(4f, ball.CurrentDuration);
+            Assert.Equal(vibration ? 1 : 0, pulses);
+        }
+        finally
+        {
+            Haptics.Pulsed -= CountPulse;
+            Prefs.IsVibroEnabled = true;
+        }
+
+        void CountPulse(HapticStrength strength) => pulses++;
     }
 
     private const double BattleHarnessFrame = HeadlessHost.DefaultFrame;
