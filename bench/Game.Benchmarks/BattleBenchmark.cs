@@ -71,8 +71,6 @@ public class BattleBenchmark
             preview = PathPreviewBuilder.Build();
         });
         host.LoadScene("Bench");
-        board.SceneObject.GetComponent<StarterCardDeal>()!.Enabled = false;
-        SceneObject.Destroy(battle.GetComponent<StandInBattleFlow>());
         board.Init(battle, balance, storage, null);
         preview.Init(board);
         battle.Init(board, preview, balance, storage);

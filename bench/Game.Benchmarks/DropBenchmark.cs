@@ -43,7 +43,6 @@ public class DropBenchmark
         storage.Get<MergeSlot>()!.GoToGrid("grid10");
         Scenes.Register("Bench", scene => board = MergeBoardScene.Build(scene));
         host.LoadScene("Bench");
-        board.SceneObject.GetComponent<StarterCardDeal>()!.Enabled = false;
         board.Init(null, DataAssets.Get<Balance>(), storage, null);
         drag = board.MergeDragController!;
         drag.SetIsActive(true);

@@ -109,7 +109,7 @@ public sealed class LayoutWindowTests : IDisposable
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var card in controller.SceneObject.GetComponent<StarterCardDeal>()!.Cards)
+        foreach (var card in controller.mergeCameraController!.insetCanvas!.SceneObject.GetComponent<global::Core.View.UI.ButtonsPanel>()!.blockSpawnButtons)
         {
             var rect = card.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             min = Vector2.Min(min, rect.Min);

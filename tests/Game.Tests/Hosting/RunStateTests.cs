@@ -55,7 +55,7 @@ public sealed class RunStateTests : IDisposable
         ["singleton listener"] = (() => RoutineHost.OnInstanceChanged.AddListener(_ => { }), () => RoutineHost.OnInstanceChanged.ListenerCount),
         ["singleton instance"] = (() => new SceneObject("kept").AddComponent<RoutineHost>(), () => RoutineHost.IsInstanced),
         ["ready service"] = (() => InitIndicator.SetInitialized(Service, true), () => InitIndicator.IsInitialized(Service)),
-        ["dealt cards count"] = (() => BlockCard.ActiveCardsCount = () => 2, () => BlockCard.ActiveCardsCount()),
+        ["dealt cards count"] = (() => global::Core.View.UI.HudUi.ActiveCardsCount = 2, () => global::Core.View.UI.HudUi.ActiveCardsCount),
     };
 
     private static bool heard;

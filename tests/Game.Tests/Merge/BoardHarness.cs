@@ -58,13 +58,14 @@ internal sealed class BoardHarness : IDisposable
 
         Scenes.Register(SceneName, scene => Controller = MergeBoardScene.Build(scene));
         Host.LoadScene(SceneName);
-        Controller.SceneObject.GetComponent<StarterCardDeal>()!.Enabled = deal;
         Controller.Init(null, Balance, Storage, null);
-        Host.Step();
-        if (!deal)
+        if (deal)
         {
-            Drag.SetIsActive(true);
+            FixedCardDeal.Start(Controller, Cards);
         }
+
+        Host.Step();
+        Drag.SetIsActive(true);
     }
 
     public HeadlessHost Host { get; }
@@ -78,6 +79,9 @@ internal sealed class BoardHarness : IDisposable
     public MergeGrid Grid => Controller.MergeGrid!;
 
     public MergeDragController Drag => Controller.MergeDragController!;
+
+    /// <summary>The card slots of the board's card panel.</summary>
+    public IReadOnlyList<InventoryCell> Cards => Controller.mergeCameraController!.insetCanvas!.SceneObject.GetComponent<global::Core.View.UI.ButtonsPanel>()!.blockSpawnButtons;
 
     public MergeCameraController Camera => Controller.mergeCameraController!;
 

@@ -83,7 +83,7 @@ public sealed class BoardWindowTests : IDisposable
         }
 
         script.Enqueue(() => (board = Scenes.FindFirst<MergeGridController>()) is { MergeGrid: not null }
-            && board.SceneObject.GetComponent<StarterCardDeal>() is { Started: true });
+            && Scenes.FindFirst<global::Core.View.UI.HudUi>() is { IsInitialized: true });
         Wait(30);
         Do(() => WindowHost.CaptureScreenshot(before));
         Wait(5);

@@ -204,7 +204,7 @@ public class CardTests
     public void The_preview_of_a_one_cell_piece_shows_twice_as_large(string id, float scale)
     {
         using var board = new BoardHarness(sheet: Open5);
-        var cell = board.Controller.SceneObject.GetComponent<StarterCardDeal>()!.Cards[0];
+        var cell = board.Cards[0];
         board.Slot.RolledItems.Add(new MergeSlot.RolledItem { Id = id, Level = 1 });
         cell.Init(board.Slot, 0, board.Controller, null);
         Assert.Equal(scale, cell.icon!.RectTransform.LocalScale.X);
@@ -215,7 +215,7 @@ public class CardTests
     public void A_card_of_a_kind_without_a_template_hides_its_preview()
     {
         using var board = new BoardHarness(sheet: Open5);
-        var cell = board.Controller.SceneObject.GetComponent<StarterCardDeal>()!.Cards[0];
+        var cell = board.Cards[0];
         board.Slot.RolledItems.Add(new MergeSlot.RolledItem { Id = "no_such_kind", Level = 1 });
         cell.Init(board.Slot, 0, board.Controller, null);
         Assert.False(cell.icon!.SceneObject.ActiveSelf);
@@ -280,15 +280,7 @@ public class CardTests
         var card = board.Drag.SpawnButtons[0].active!;
         var places = new[] { new Engine.SceneObject("p1").AddComponent<Engine.UI.RectTransform>(), new Engine.SceneObject("p2").AddComponent<Engine.UI.RectTransform>(), new Engine.SceneObject("p3").AddComponent<Engine.UI.RectTransform>() };
         card.cardTransform = places;
-        var previous = BlockCard.ActiveCardsCount;
-        BlockCard.ActiveCardsCount = () => dealt;
-        try
-        {
-            Assert.Same(places[place], card.GetCardPosition());
-        }
-        finally
-        {
-            BlockCard.ActiveCardsCount = previous;
-        }
+        global::Core.View.UI.HudUi.ActiveCardsCount = dealt;
+        Assert.Same(places[place], card.GetCardPosition());
     }
 }

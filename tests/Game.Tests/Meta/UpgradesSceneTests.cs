@@ -1,7 +1,10 @@
 using Core.SceneSetup;
 using Core.Utils;
 using Engine;
+using Core.View.UI;
+using Game.Economy.Data;
 using Meta.View;
+using Tamsel.Persistence;
 using TowerDefence.View;
 
 namespace Game.Tests.Meta;
@@ -23,10 +26,10 @@ public sealed class UpgradesSceneTests : IDisposable
     {
         GameScenes.Register();
         host.LoadScene(GameScene.Name);
-        Assert.True(host.StepUntil(() => Scenes.FindFirst<UpgradesButton>()?.screen?.Rows.Count > 0, maxFrames: 120));
-        var opener = Scenes.FindFirst<UpgradesButton>()!;
+        Assert.True(host.StepUntil(() => Scenes.FindFirst<HudUi>()?.upgradesUi?.Rows.Count > 0, maxFrames: 120));
+        var hud = Scenes.FindFirst<HudUi>()!;
         var battle = Scenes.FindFirst<TowerDefenceView>()!;
-        var screen = opener.screen!;
+        var screen = hud.upgradesUi!;
         TimeSpeed.SetBaseTime(1f);
 
         Assert.Equal(DataAssets.Get<Game.Core.Controller.Balance>().Get<global::Meta.Data.Balance.MetaUpgrades>()!.Upgrades.Count, screen.Rows.Count);
@@ -34,15 +37,38 @@ public sealed class UpgradesSceneTests : IDisposable
         Assert.Equal(1, screen.UnlockedCount);
         Assert.All(screen.Rows.SelectMany(row => row.buttons).Where(button => button.IsBound), button => Assert.NotNull(button.MetaLevelInfo!.Icon));
 
-        opener.Open();
+        hud.upgradesButton!.Press();
         Assert.True(screen.IsShown);
         Assert.Equal(1f, Time.TimeScale);
         screen.Hide();
 
-        battle.IsActiveNew.Value = true;
-        opener.Open();
+        // The first card placement starts the wave: from then on the screen pauses play.
+        battle.MergeGridController!.MergeDragController!.OnEntityPutOnGridEvent.Invoke(0, 0, null);
+        Assert.True(battle.IsActiveNew.Value);
+        hud.upgradesButton.Press();
         Assert.Equal(UpgradesUi.PausedTimeScale, Time.TimeScale);
         screen.Hide();
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_upgrades_marker_follows_the_coins_also_when_the_first_coins_of_a_fresh_save_add_the_key()
+    {
+        GameScenes.Register();
+        host.LoadScene(GameScene.Name);
+        Assert.True(host.StepUntil(() => Scenes.FindFirst<HudUi>() is { IsInitialized: true }, maxFrames: 120));
+        var hud = Scenes.FindFirst<HudUi>()!;
+        var economy = Storage.Instance!.Get<EconomySlot>()!;
+        Assert.False(economy.Resources.ContainsKey("coin"));
+        Assert.False(hud.upgradesUiDot!.ActiveSelf);
+
+        economy.TryAddResource("coin", 5000);
+        Assert.True(hud.upgradesUiDot.ActiveSelf);
+        Assert.Equal("5000", hud.coinsLabel!.Text);
+        Assert.Contains("F9F250", hud.gunSpawnButtonLabel!.Text);
+
+        economy.SetResource("coin", 0);
+        Assert.False(hud.upgradesUiDot.ActiveSelf);
+        Assert.Contains("FF0000", hud.gunSpawnButtonLabel.Text);
     }
 }

@@ -266,36 +266,4 @@ public sealed class UpgradesScreenTests : IDisposable
         game.Economy.SetResource("coin", 1000);
         Assert.False(screen.IsUpgradesAvailable());
     }
-
-    [Fact]
-    public void The_opener_pauses_while_its_wave_flag_is_up_and_its_dot_follows_the_coins()
-    {
-        game.SetGroups(("a", "grid1"));
-        game.SetUpgrades(Levels("a", 1));
-        game.Storage.Get<MergeSlot>()!.GoToGrid("grid1");
-        var canvas = UiFactory.CreateCanvas("Popups", 100).SceneObject;
-        var opener = new SceneObject("Opener").AddComponent<UpgradesButton>();
-        opener.screen = UpgradesScreenBuilder.Build(canvas);
-        opener.dot = new SceneObject("Dot");
-        var waveActive = false;
-        opener.Init(game.Balance, game.Storage, () => waveActive);
-        TimeSpeed.SetBaseTime(1f);
-
-        Assert.False(opener.dot.ActiveSelf);
-        game.Economy.SetResource("coin", 10);
-        Assert.True(opener.dot.ActiveSelf);
-        Assert.False(opener.screen.Rows[0].IsLocked);
-
-        opener.Open();
-        Assert.Equal(1f, Time.TimeScale);
-        opener.screen.Hide();
-        waveActive = true;
-        opener.Open();
-        Assert.Equal(UpgradesUi.PausedTimeScale, Time.TimeScale);
-        opener.screen.Rows[0].buttons[0].OnClick();
-        opener.screen.OnBuyClick();
-        Assert.False(opener.dot.ActiveSelf);
-        opener.screen.Hide();
-        Assert.Equal(1f, Time.TimeScale);
-    }
 }

@@ -51,7 +51,7 @@ public sealed class UpgradesWindowTests : IDisposable
             Wait(10);
         }
 
-        script.Enqueue(() => Storage.Instance is { IsInitialized: true } && Scenes.FindFirst<UpgradesButton>() is { screen: not null });
+        script.Enqueue(() => Storage.Instance is { IsInitialized: true } && Scenes.FindFirst<global::Core.View.UI.HudUi>() is { IsInitialized: true, upgradesUi: not null });
         Do(() =>
         {
             var economy = Storage.Instance!.Get<EconomySlot>()!;
@@ -59,10 +59,10 @@ public sealed class UpgradesWindowTests : IDisposable
             coinsBefore = economy.GetResource("coin");
         });
         Wait(20);
-        Click(() => Scenes.FindFirst<UpgradesButton>()!.button!.GetComponent<Engine.UI.RectTransform>()!);
+        Click(() => Scenes.FindFirst<global::Core.View.UI.HudUi>()!.upgradesButton!.GetComponent<Engine.UI.RectTransform>()!);
         Do(() =>
         {
-            screen = Scenes.FindFirst<UpgradesButton>()!.screen!;
+            screen = Scenes.FindFirst<global::Core.View.UI.HudUi>()!.upgradesUi!;
             Assert.True(screen.IsShown);
             var window = screen.SceneObject.Children.Single(child => child.Name == "Window").GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
             Assert.True(window.XMin >= 0 && window.YMin >= 0 && window.XMax <= Screen.Width && window.YMax <= Screen.Height, $"the window {window} leaves the screen {Screen.Width}x{Screen.Height}");

@@ -69,8 +69,6 @@ internal sealed class BattleHarness : IDisposable
             Battle = BattleScene.Build();
         });
         Host.LoadScene(SceneName);
-        Board.SceneObject.GetComponent<StarterCardDeal>()!.Enabled = false;
-        SceneObject.Destroy(Battle.GetComponent<StandInBattleFlow>());
         setup?.Invoke(Spawner);
         Board.Init(Battle, Balance, Storage, null);
         Battle.Init(Board, null, Balance, Storage);

@@ -50,7 +50,7 @@ public sealed class BattleWindowTests : IDisposable
         });
 
         script.Enqueue(() => (board = Scenes.FindFirst<MergeGridController>()) is { MergeGrid: not null }
-            && board.SceneObject.GetComponent<StarterCardDeal>() is { Started: true }
+            && Scenes.FindFirst<global::Core.View.UI.HudUi>() is { IsInitialized: true }
             && (battle = Scenes.FindFirst<TowerDefenceView>()) is { CurrentWave: not null });
         Wait(20);
         Do(() =>

@@ -94,7 +94,6 @@ public class Initializer : Component
         }
 
         Scenes.FindFirst<HudUi>()?.Init(mergeGridController, adsController, pathfinderView, towerDefenceView);
-        Scenes.FindFirst<UpgradesButton>()?.Init(balance, storage, () => IsWaveActive(towerDefenceView));
         Scenes.FindFirst<OnboardingView>()?.Init();
 
         var unitsView = Scenes.FindFirst<TowerDefenceUnitsView>();
@@ -202,9 +201,6 @@ public class Initializer : Component
             subscribedTowerDefenceView = null;
         }
     }
-
-    // The upgrades screen slows only a wave being fought.
-    private static bool IsWaveActive(TowerDefenceView? towerDefenceView) => towerDefenceView?.IsActiveNew.Value == true;
 
     private static bool SameGridId(string? a, string? b) =>
         string.Compare(a, b, CultureInfo.InvariantCulture, CompareOptions.IgnoreCase) == 0;

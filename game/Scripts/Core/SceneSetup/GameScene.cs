@@ -1,12 +1,10 @@
 using System.Numerics;
 using Cheats.Controller;
 using Core.Controller;
-using Core.UI;
+using Core.View.UI;
 using Engine;
-using Engine.UI;
 using Game.Core.Controller;
 using Merge.View;
-using Meta.View;
 using Onboarding.View;
 using Pathfinder.View;
 using Tamsel.Persistence;
@@ -45,17 +43,18 @@ public static class GameScene
         new SceneObject("AdsController").AddComponent<AdsController>();
         new SceneObject(SoundManager.ObjectName).AddComponent<SoundManager>();
         new SceneObject("AnalyticsController").AddComponent<AnalyticsController>();
-        AddScreen();
 
-        // The merge board: its controller, camera rig (adopting the camera above), drag input and card slots.
+        // The merge board: its controller, camera rig (adopting the camera above), drag input and card panel.
         var board = MergeBoardScene.Build(scene);
 
-        // The board keeps clear of the title and the settings button at the top.
+        // The board keeps clear of the head-up display's top band.
         var rig = board.mergeCameraController!;
         rig.screenInsets = rig.screenInsets with { Y = HudTopBand };
         TowerDefence.View.BattleScene.Build();
         PathPreviewBuilder.Build();
-        OnboardingBuilder.Build();
+        var onboarding = OnboardingBuilder.Build();
+        var cards = rig.insetCanvas?.SceneObject.GetComponent<ButtonsPanel>();
+        HudBuilder.Build(cards, onboarding, rig.insetCanvas?.KeepOnScreen?.Y ?? UiFactory.ReferenceResolution.Y);
 
         // The debug overlay last: the cheats register on it and raise its canvas above the game's.
         GameplayTestSuiteBuilder.Build();
@@ -67,29 +66,5 @@ public static class GameScene
         camera.ClearColor = Background;
         camera.Transform.Position = new Vector3(0, 10, -10);
         camera.Transform.LookAt(Vector3.Zero);
-    }
-
-    private static void AddScreen()
-    {
-        var hud = UiFactory.CreateCanvas("HudCanvas", HudSortingOrder).SceneObject;
-        UiFactory.Text(hud, "Title", "Merge Tower Defence", 36, UiAlignment.MiddleCenter, new Vector2(0, -60), new Vector2(500, 60), new Vector2(0.5f, 1));
-        var settingsButton = UiFactory.Button(hud, "SettingsButton", "SETTINGS", new Vector2(-100, -130), new Vector2(170, 60), new Vector2(1, 1));
-        UiFactory.Localize(settingsButton.SceneObject.GetComponentInChildren<Label>()!, "settings", Tamsel.Localization.CaseType.UpperCase);
-
-        var upgradesButton = UiFactory.Button(hud, "UpgradesButton", "UPGRADES", new Vector2(-100, -200), new Vector2(170, 60), new Vector2(1, 1));
-        UiFactory.Localize(upgradesButton.SceneObject.GetComponentInChildren<Label>()!, "upgrades", Tamsel.Localization.CaseType.UpperCase);
-        var dot = UiFactory.Box(upgradesButton.SceneObject, "Dot", new Color(0.95f, 0.25f, 0.2f), new Vector2(-6, -6), new Vector2(18, 18), new Vector2(1, 1));
-        dot.RaycastTarget = false;
-
-        var popups = UiFactory.CreateCanvas("PopupCanvas", PopupSortingOrder).SceneObject;
-        popups.AddComponent<PopupStack>();
-        var opener = hud.AddComponent<SettingsButton>();
-        opener.Button = settingsButton;
-        opener.Modal = SettingsModalBuilder.Build(popups);
-
-        var upgrades = hud.AddComponent<UpgradesButton>();
-        upgrades.button = upgradesButton;
-        upgrades.dot = dot.SceneObject;
-        upgrades.screen = UpgradesScreenBuilder.Build(popups);
     }
 }

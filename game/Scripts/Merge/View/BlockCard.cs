@@ -6,15 +6,6 @@ namespace Merge.View;
 /// <summary>A card's visual, with the places it takes for each count of dealt cards and the deck place.</summary>
 public class BlockCard : Component
 {
-    private static readonly RunLocal<RunState> state = new();
-
-    /// <summary>The number of dealt cards; the HUD points it at its own count.</summary>
-    public static Func<int> ActiveCardsCount
-    {
-        get => state.Value.ActiveCardsCount;
-        set => state.Value.ActiveCardsCount = value;
-    }
-
     /// <summary>Entry n − 1 is the card's place when n cards are dealt.</summary>
     public RectTransform[] cardTransform = Array.Empty<RectTransform>();
 
@@ -33,7 +24,7 @@ public class BlockCard : Component
     /// <summary>The place for the current count of dealt cards (three when none are counted), or none.</summary>
     public RectTransform? GetCardPosition()
     {
-        var n = ActiveCardsCount();
+        var n = Core.View.UI.HudUi.ActiveCardsCount;
         if (n < 1)
         {
             n = 3;
@@ -42,9 +33,4 @@ public class BlockCard : Component
         return cardTransform.Length >= n ? cardTransform[n - 1] : null;
     }
 
-    // The count source of one run.
-    private sealed class RunState
-    {
-        public Func<int> ActiveCardsCount = () => 0;
-    }
 }

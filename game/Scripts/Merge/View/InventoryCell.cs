@@ -148,6 +148,36 @@ public class InventoryCell : Component
         }
     }
 
+    /// <summary>
+    /// Turns the bound card into a new piece off the board, put at the world point under the card; the entry is
+    /// emptied and the slot shows empty. None, and the card stays, when there is no entry or the board refuses.
+    /// </summary>
+    public MergeEntityView? TakePiece()
+    {
+        if (Entry is not { } entry || gridController == null || mergeSlot == null)
+        {
+            return null;
+        }
+
+        var row = gridController.Balance?.Get<MergeEntitiesInfo>()?.Get(entry.Id, false);
+        var view = gridController.Spawn(entry.Id, entry.Level, row, entry.Rotation, true);
+        if (view == null)
+        {
+            return null;
+        }
+
+        view.ShowAdsAtDrop = entry.IsAds;
+        mergeSlot.RolledItems[rolledItemIndex] = null;
+        SetEmpty(true);
+        if (gridController.Converter is { } converter)
+        {
+            var at = RectTransform.ScreenPosition;
+            view.Transform.Position = converter.ScreenToWorld((int)at.X, (int)at.Y);
+        }
+
+        return view;
+    }
+
     /// <summary>Shows or hides the card and its preview.</summary>
     public void SetEmpty(bool isEmpty)
     {

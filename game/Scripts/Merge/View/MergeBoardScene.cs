@@ -34,8 +34,10 @@ public static class MergeBoardScene
     private const float CardGap = 18f;
     private static readonly Vector2 CardSize = new(150, 190);
 
-    /// <summary>The card panel's height from the window's bottom edge, in card canvas units.</summary>
-    public static float CardPanelHeight => CardBottom + CardSize.Y;
+    private const float LabelHeight = 30f;
+
+    /// <summary>The card panel's height from the window's bottom edge, in card canvas units (the cards and their label).</summary>
+    public static float CardPanelHeight => CardBottom + CardSize.Y + LabelHeight;
 
     /// <summary>Builds the board's objects into the scene being built; an existing screen camera becomes the board camera.</summary>
     public static MergeGridController Build(Scene scene)
@@ -59,12 +61,9 @@ public static class MergeBoardScene
         drag.fingerOffsetAtDragInCm = MouseFingerOffsetCm;
         controller.mergeDragController = drag;
 
-        var cards = BuildCards(out var cardCanvas);
+        BuildCards(out var cardCanvas);
         cameraController.insetCanvas = cardCanvas;
         cameraController.screenInsets = new Vector3(CardPanelHeight + CardGap, 0, CardGap);
-        var deal = board.AddComponent<StarterCardDeal>();
-        deal.GridController = controller;
-        deal.Cards = cards;
         return controller;
     }
 
@@ -111,23 +110,30 @@ public static class MergeBoardScene
         return highlight;
     }
 
-    private static InventoryCell[] BuildCards(out Canvas canvas)
+    /// <summary>The card panel of the scene: its slots, label, slide and deal animation (the HUD deals into it).</summary>
+    private static Core.View.UI.ButtonsPanel BuildCards(out Canvas canvas)
     {
         canvas = UiFactory.CreateCanvas("CardsCanvas", CardsSortingOrder);
 
         // The panel shrinks in a narrow or low window rather than leave it or take most of its height.
         canvas.KeepOnScreen = new Vector2(CardSlots * (CardSize.X + CardGap) + CardGap, CardPanelHeight / MaxCardPanelShare);
-        var canvasObject = canvas.SceneObject;
+        var buttons = canvas.SceneObject.AddComponent<Core.View.UI.ButtonsPanel>();
+        var panelObject = new SceneObject("CardsPanel", canvas.SceneObject);
+        panelObject.AddComponent<RectTransform>().StretchToParent();
+        buttons.cardsPanel = panelObject.AddComponent<CanvasGroup>();
+        buttons.hidePanelAnimation = panelObject.AddComponent<HidePanelAnimation>();
+        buttons.blockAnimationController = panelObject.AddComponent<BlockCardAnimationController>();
+
         var bottom = new Vector2(0.5f, 0);
-        var deck = UiFactory.Place(new SceneObject("Deck", canvasObject), bottom, bottom, new Vector2(0, -300), Vector2.One);
-        var cells = new InventoryCell[CardSlots];
+        buttons.chooseBlockLabel = UiFactory.Text(panelObject, "ChooseLabel", Core.View.UI.ButtonsPanel.ChooseText, 22, UiAlignment.MiddleCenter, new Vector2(0, CardBottom + CardSize.Y + (LabelHeight / 2)), new Vector2(400, LabelHeight), bottom);
+        var deck = UiFactory.Place(new SceneObject("Deck", panelObject), bottom, bottom, new Vector2(0, -300), Vector2.One);
         var turnIcon = PaintTurnIcon();
         for (var i = 0; i < CardSlots; i++)
         {
-            cells[i] = BuildCard(canvasObject, i, deck, turnIcon);
+            buttons.blockSpawnButtons.Add(BuildCard(panelObject, i, deck, turnIcon));
         }
 
-        return cells;
+        return buttons;
     }
 
     private static InventoryCell BuildCard(SceneObject canvas, int index, RectTransform deck, Sprite turnIcon)

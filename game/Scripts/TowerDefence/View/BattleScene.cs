@@ -27,8 +27,6 @@ public static class BattleScene
         sweep.radius = 1.2f;
         battle.clearWallTower = sweep;
 
-        // Until the HUD drives the battle.
-        root.AddComponent<StandInBattleFlow>().battle = battle;
         return battle;
     }
 }
