@@ -87,8 +87,10 @@ public sealed class BoardWindowTests : IDisposable
         Wait(30);
         Do(() => WindowHost.CaptureScreenshot(before));
         Wait(5);
+        // Location 1 deals one card at a time: the second comes once the first has landed.
         DragCard(0, a);
-        DragCard(1, b);
+        Wait(60);
+        DragCard(0, b);
         Do(() =>
         {
             if (board!.MergeGrid!.GetEntity(a.X, a.Y)?.Id.ToString() != "tower_single1" || board.MergeGrid.GetEntity(b.X, b.Y)?.Id.ToString() != "tower_single1")

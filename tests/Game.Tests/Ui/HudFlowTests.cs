@@ -1,0 +1,333 @@
+using Core.SceneSetup;
+using Core.Utils;
+using Core.View.UI;
+using Engine;
+using Game.Economy.Data;
+using Game.Tests.TowerDefence;
+using Merge.Controller;
+using Merge.Data;
+using Merge.View;
+using Pathfinder.View;
+using Tamsel.Persistence;
+using TowerDefence.View;
+
+namespace Game.Tests.Ui;
+
+/// <summary>The HUD of the shipped game scene, headless: the flow of location 1 from its start to its end.</summary>
+public sealed class HudFlowTests : IDisposable
+{
+    private readonly TempDataFolder folder = new();
+    private readonly HeadlessHost host = new(seed: 11, setup: GameSetup.Install);
+
+    public HudFlowTests()
+    {
+        GameScenes.Register();
+        host.LoadScene(GameScene.Name);
+        Assert.True(host.StepUntil(() => Scenes.FindFirst<HudUi>() is { IsInitialized: true }, maxFrames: 120));
+        TimeSpeed.SetBaseTime(1f);
+
+        // The first deal flies in.
+        host.Advance(DealTime);
+    }
+
+    // The cards fall away, the new ones are dealt and fly back.
+    private const float DealTime = 1.3f;
+
+    private static HudUi Hud => Scenes.FindFirst<HudUi>()!;
+
+    private static TowerDefenceView Battle => Scenes.FindFirst<TowerDefenceView>()!;
+
+    private static MergeGridController Board => Scenes.FindFirst<MergeGridController>()!;
+
+    private static MergeDragController Drag => Board.MergeDragController!;
+
+    private static EconomySlot Economy => Storage.Instance!.Get<EconomySlot>()!;
+
+    private static MergeSlot Slot => Storage.Instance!.Get<MergeSlot>()!;
+
+    public void Dispose()
+    {
+        host.Dispose();
+        folder.Dispose();
+    }
+
+    // Stands for a card placed on the board: the drag input's landing events, in their order.
+    private static void Land()
+    {
+        Drag.OnEntityPutOnGridEvent.Invoke(0, 0, null);
+        Drag.OnRerollEvent.Invoke();
+    }
+
+    private void PlaceCard(int index)
+    {
+        var card = Hud.buttonsPanel!.blockSpawnButtons[index];
+        Assert.NotNull(Hud.SpawnNewBlockFromDrag(card));
+        Land();
+        host.Advance(DealTime);
+    }
+
+    // Every unit of the wave falls as it comes.
+    private void WinWave()
+    {
+        var wave = Battle.CurrentWave;
+        Assert.True(host.StepUntil(() =>
+        {
+            foreach (var unit in Battle.TowerDefenceUnitsView!.Entities)
+            {
+                if (unit.CanBeDamaged)
+                {
+                    BattleHarness.Shoot(unit, 100000f);
+                }
+            }
+
+            return !Battle.IsActiveNew.Value;
+        }, maxFrames: 20000), $"wave {wave?.Id} was not won");
+    }
+
+    [Fact]
+    public void Init_shows_the_location_its_first_wave_the_start_mana_and_a_forced_deal_and_switches_the_board_input_on()
+    {
+        var hud = Hud;
+        // Location 1 unlocks one kind of tower, and a deal never holds a kind twice: one card.
+        Assert.Equal(1, HudUi.ActiveCardsCount);
+        Assert.Equal("tower_single", Slot.RolledItems.Single()!.Id);
+        Assert.True(hud.buttonsPanel!.blockSpawnButtons[0].SceneObject.ActiveSelf);
+        Assert.False(hud.buttonsPanel.blockSpawnButtons[1].SceneObject.ActiveSelf);
+        Assert.Equal(10, Economy.GetResource("mana"));
+        Assert.Equal("10", hud.manaLabel!.Text);
+        Assert.Equal("Location 1", hud.chapterIndexLabel!.Text);
+        Assert.Equal("Green Meadow", hud.chapterNameLabel!.Text);
+        Assert.Equal("WAVE 1/3", hud.buttonsPanel.wavesLabelAtButton!.Text);
+        Assert.Equal(1f / 3f, hud.wavesBar!.AnchorMax.X, 3);
+        Assert.Equal((2, 3, 0), (hud.BlocksAllowedToSpawn, hud.BlocksTotalAllowedToSpawn, hud.BlocksUsed));
+        Assert.True(Drag.IsActive);
+        Assert.True(hud.buttonsPanel.IsCardPanelActive);
+        Assert.False(hud.timeX2Panel!.ActiveSelf);
+        Assert.False(hud.IsGameStarted);
+        Assert.Matches(@"^\d+/\d+$", hud.healthLabel!.Text);
+        Assert.Matches(@"^\d+ft$", hud.pathLength!.Text);
+
+        Assert.False(hud.fader!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_first_placement_starts_the_battle_and_mana_refills_only_while_a_wave_is_fought()
+    {
+        var hud = Hud;
+        host.Advance(12f);
+        Assert.Equal(10, Economy.GetResource("mana"));
+        Assert.False(hud.IsGameStarted);
+        Assert.False(Battle.IsActiveNew.Value);
+
+        Land();
+        Assert.True(hud.IsGameStarted);
+        Assert.True(Battle.IsActiveNew.Value);
+        Assert.True(hud.messageView!.SceneObject.ActiveSelf);
+        Assert.Contains("Enemy incoming!", hud.messageView.label!.Text);
+        Assert.Contains("Wave 1", hud.messageView.label.Text);
+
+        // "mana_speed" 10: one point every ten seconds of play.
+        host.Advance(9.9f);
+        Assert.Equal(10, Economy.GetResource("mana"));
+        host.Advance(0.2f);
+        Assert.Equal(11, Economy.GetResource("mana"));
+
+        var wave = Battle.CurrentWave;
+        Land();
+        Assert.Same(wave, Battle.CurrentWave);
+        Assert.True(Battle.IsActiveNew.Value);
+    }
+
+    [Fact]
+    public void Deals_left_carry_over_to_the_next_wave_which_adds_its_own_after_the_rest()
+    {
+        var hud = Hud;
+        PlaceCard(0);
+        Assert.Equal((1, 1), (hud.BlocksAllowedToSpawn, hud.BlocksUsed));
+        Assert.Single(Slot.RolledItems, item => item != null);
+
+        WinWave();
+        Assert.False(hud.IsWaveActive);
+        var coins = Economy.GetResource("coin");
+        host.Advance(4.9f);
+        Assert.Equal(1, Battle.CurrentWave!.Id);
+        host.Advance(0.2f);
+        Assert.Equal(2, Battle.CurrentWave!.Id);
+        Assert.True(hud.IsWaveActive);
+        Assert.True(coins > 0);
+
+        // Wave 2 grants 2 deals on top of the one left.
+        Assert.Equal((3, 3, -1), (hud.BlocksAllowedToSpawn, hud.BlocksTotalAllowedToSpawn, hud.BlocksUsed));
+        Assert.Equal("WAVE 2/3", hud.buttonsPanel!.wavesLabelAtButton!.Text);
+    }
+
+    [Fact]
+    public void With_no_deal_left_the_panel_says_no_towers_left_and_the_cards_left_stay()
+    {
+        var hud = Hud;
+        PlaceCard(0);
+        PlaceCard(0);
+        Assert.Equal(0, hud.BlocksAllowedToSpawn);
+        Assert.True(hud.buttonsPanel!.IsCardPanelActive);
+        Assert.Equal("Choose a tower", hud.buttonsPanel.chooseBlockLabel!.Text);
+        PlaceCard(0);
+        Assert.False(hud.buttonsPanel.IsCardPanelActive);
+        Assert.Equal("No towers left", hud.buttonsPanel.chooseBlockLabel.Text);
+        Assert.All(Slot.RolledItems, item => Assert.Null(item));
+        Assert.Null(hud.SpawnNewBlockFromDrag(hud.buttonsPanel.blockSpawnButtons[0]));
+    }
+
+    [Fact]
+    public void The_spawn_override_deals_its_card_first_for_free_and_a_placement_clears_it()
+    {
+        var hud = Hud;
+        var before = (hud.BlocksAllowedToSpawn, hud.BlocksUsed);
+        hud.OverridedSpawnBlock = ("tower_single", 3);
+        host.Advance(DealTime);
+        var first = Slot.RolledItems[0]!;
+        Assert.Equal(("tower_single", 3, 1, 0), (first.Id, first.Rotation, first.ManaPrice, first.Level));
+        Assert.Equal(before, (hud.BlocksAllowedToSpawn, hud.BlocksUsed));
+
+        hud.OverridedSpawnBlock = ("tower_single", 3);
+        Assert.Equal(before, (hud.BlocksAllowedToSpawn, hud.BlocksUsed));
+
+        PlaceCard(0);
+        Assert.Equal(string.Empty, hud.OverridedSpawnBlock.Id);
+        Assert.Equal(0, Slot.RolledItems[0]!.Rotation);
+    }
+
+    [Theory]
+    [InlineData(40.7f, 37.2f, true, "37ft", "<color=#AFAFAF>-3</color>")]
+    [InlineData(40f, 44.9f, true, "44ft", "<color=#3BE338>+4</color>")]
+    [InlineData(40f, 40.5f, true, "40ft", null)]
+    [InlineData(40f, 37f, false, "40ft <color=#AFAFAF>-3</color>", null)]
+    [InlineData(40f, 42f, false, "40ft <color=#3BE338>+2</color>", null)]
+    [InlineData(40f, 40f, false, "40ft", null)]
+    public void The_path_label_shows_the_change_flying_when_final_and_beside_the_length_while_dragging(float completed, float temp, bool isFinal, string shown, string? flying)
+    {
+        var hud = Hud;
+        hud.pathLengthDeltaFly!.SceneObject.SetActive(false);
+        Scenes.FindFirst<PathfinderView>()!.OnPathChanged.Invoke(completed, temp, isFinal);
+        Assert.Equal(shown, hud.pathLength!.Text);
+        Assert.Equal(flying != null, hud.pathLengthDeltaFly.SceneObject.ActiveSelf);
+        if (flying != null)
+        {
+            Assert.Equal(flying, hud.pathLengthDeltaFly.Text);
+            host.Advance(1.1f);
+            Assert.True(hud.pathLengthDeltaFly.RectTransform.AnchoredPosition.Y >= 29f);
+            Assert.True(hud.pathLengthDeltaFly.Color.A < 0.05f);
+        }
+    }
+
+    [Theory]
+    [InlineData(Interaction.CantInteractReason.NoPath, "NoPath")]
+    [InlineData(Interaction.CantInteractReason.TargetMaxLevel, "TargetMaxLevel")]
+    [InlineData(Interaction.CantInteractReason.CellLocked, null)]
+    [InlineData(Interaction.CantInteractReason.NotSame, null)]
+    public void Only_some_refusals_show_a_hint_at_the_target(Interaction.CantInteractReason reason, string? hint)
+    {
+        var view = Board.Views.EntityViews.Values.First();
+        Board.Rules.OnCantInteractHint.Invoke(reason, view, view);
+        Assert.Equal(hint != null, Hud.hintView!.SceneObject.ActiveSelf);
+        if (hint != null)
+        {
+            Assert.Equal(hint, Hud.hintView.label!.Text);
+        }
+    }
+
+    [Fact]
+    public void The_last_wave_shows_the_cleared_popup_in_real_time_and_then_the_victory_screen_with_no_coin_flight()
+    {
+        var hud = Hud;
+        Land();
+        for (var wave = 1; wave <= 2; wave++)
+        {
+            WinWave();
+            host.Advance(5.2f);
+        }
+
+        Assert.Equal(3, Battle.CurrentWave!.Id);
+        WinWave();
+        Assert.True(hud.IsLocationPassed);
+        Assert.True(hud.clearPopup!.SceneObject.ActiveSelf);
+        Assert.False(hud.victoryScreen!.SceneObject.ActiveSelf);
+        var flights = hud.monetizationController!.SceneObject.GetComponentsInChildren<FlyingReward>().Count;
+
+        // A slowed clock does not hold the popup: it closes after 1.5 s of real time.
+        Time.TimeScale = 0.01f;
+        host.Advance(1.2f);
+        Assert.False(hud.victoryScreen.SceneObject.ActiveSelf);
+        Time.TimeScale = 1f;
+        host.Advance(1.5f);
+        Assert.True(hud.victoryScreen.SceneObject.ActiveSelf);
+        Assert.Equal(flights, hud.monetizationController.SceneObject.GetComponentsInChildren<FlyingReward>().Count);
+        host.Advance(6f);
+        Assert.Equal(3, Battle.CurrentWave!.Id);
+    }
+
+    [Fact]
+    public void An_open_settings_popup_holds_the_next_wave_until_it_closes()
+    {
+        var hud = Hud;
+        Land();
+        WinWave();
+        hud.settingsButton!.Press();
+        Assert.True(hud.settingsModal!.IsShown);
+        host.Advance(8f);
+        Assert.Equal(1, Battle.CurrentWave!.Id);
+        Assert.True(hud.IsNextWavePending);
+        Assert.True(Time.TimeScale < 0.01f);
+
+        hud.settingsModal.Hide();
+        host.Step();
+        Assert.Equal(2, Battle.CurrentWave!.Id);
+        Assert.True(Battle.IsActiveNew.Value);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_restart_during_the_rest_never_starts_a_wave_on_the_battle_it_destroyed()
+    {
+        Land();
+        WinWave();
+        var old = Battle;
+        Scenes.Load(GameScene.Name);
+        Assert.True(host.StepUntil(() => Scenes.FindFirst<HudUi>() is { IsInitialized: true } && !ReferenceEquals(Battle, old), maxFrames: 120));
+        host.Advance(6f);
+        Assert.Equal(1, old.CurrentWave?.Id ?? 1);
+        Assert.Equal(1, Battle.CurrentWave!.Id);
+        Assert.False(Battle.IsActiveNew.Value);
+    }
+
+    [Fact]
+    public void A_retried_wave_shows_the_cards_again_and_starts_from_the_play_button_even_without_mana()
+    {
+        var hud = Hud;
+        Land();
+        Assert.True(host.StepUntil(() => !Battle.IsActiveNew.Value, maxFrames: 60 * 600), "the base never fell");
+        Assert.True(hud.defeatScreen!.SceneObject.ActiveSelf);
+        Economy.SetResource("mana", 0);
+
+        Battle.ResetToCurrentWave(0);
+        hud.defeatScreen.Hide();
+        Assert.False(hud.IsGameStarted);
+        Assert.True(hud.buttonsPanel!.IsCardPanelActive || Slot.RolledItems.All(item => item == null));
+
+        hud.playButton!.Press();
+        Assert.True(hud.IsGameStarted);
+        Assert.True(Battle.IsActiveNew.Value);
+        Assert.Equal(1, Battle.CurrentWave!.Id);
+    }
+
+    [Fact]
+    public void The_base_carries_a_health_overlay_and_each_unit_of_a_wave_gets_one_that_follows_it()
+    {
+        var hud = Hud;
+        Assert.Single(hud.mergeOverlays!.GetComponentsInChildren<FireplaceOverlay>());
+        Land();
+        host.Advance(2f);
+        var overlays = hud.mobsOverlays!.GetComponentsInChildren<MobOverlay>();
+        Assert.Equal(Battle.TowerDefenceUnitsView!.Entities.Count, overlays.Count);
+        Assert.All(overlays, overlay => Assert.Same(overlay.Entity!.SceneObject, overlay.anchor!.Anchor));
+    }
+}
