@@ -224,6 +224,7 @@ public static class HudBuilder
 
         hud.overlayTemplates.Add(BaseOverlay());
         hud.mobOverlayTemplate = UnitOverlay();
+        hud.timerOverlayTemplates = TowerTimerOverlay();
 
         var info = new SceneObject("GunInfoLabel", overlays);
         UiFactory.Place(info, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200, 40));
@@ -345,6 +346,21 @@ public static class HudBuilder
             overlay.hitLabels.Add(hit);
         }
 
+        return overlay;
+    }
+
+    private static TimerOverlay TowerTimerOverlay()
+    {
+        var template = SceneObject.CreateTemplate("TimerOverlay");
+        UiFactory.Place(template, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44, 26));
+        template.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.14f, 0.75f);
+        var overlay = template.AddComponent<TimerOverlay>();
+        overlay.anchor = template.AddComponent<WorldAnchor>();
+        overlay.anchor.CanvasOffset = new Vector3(0, 40, 0);
+        overlay.hpBar = UiFactory.Box(template, "Bar", new Color(0.35f, 0.85f, 0.45f), new Vector2(0, 2), new Vector2(40, 4), new Vector2(0.5f, 0), catchesPointer: false);
+        overlay.hpBar.Type = ImageType.Filled;
+        overlay.hpBar.FillMethod = FillMethod.Horizontal;
+        overlay.hpLabel = UiFactory.Text(template, "Left", string.Empty, 18, UiAlignment.MiddleCenter, new Vector2(0, 2), new Vector2(44, 22));
         return overlay;
     }
 

@@ -88,8 +88,8 @@ public partial class HudUi : Component
     /// <summary>Piece overlays; the first that is for a piece is used.</summary>
     public List<EntityOverlay> overlayTemplates = new();
 
-    /// <summary>The tower timer overlay (a <c>TimerOverlay</c>); none until towers report their time.</summary>
-    public Component? timerOverlayTemplates;
+    /// <summary>The tower timer overlay.</summary>
+    public TimerOverlay? timerOverlayTemplates;
 
     /// <summary>The unit health overlay.</summary>
     public MobOverlay? mobOverlayTemplate;
@@ -457,15 +457,10 @@ public partial class HudUi : Component
     /// <summary>Starts the board-wide sweep of the battle, when the battle has one.</summary>
     public void OnSOSClick()
     {
-        var sweep = towerDefenceView?.ClearWallTower;
-        if (sweep == null || sweep.IsDestroyed)
+        if (towerDefenceView?.ClearWallTower is { IsDestroyed: false } sweep)
         {
-            return;
+            sweep.StartAttack();
         }
-
-        // The sweep's start is looked up by name so the HUD needs no compile-time tie to the sweep's type.
-        var start = sweep.GetType().GetMethod("StartAttack", Type.EmptyTypes);
-        start?.Invoke(sweep, null);
     }
 
     /// <summary>Marks the play button held while no wave is fought.</summary>
@@ -873,7 +868,7 @@ public partial class HudUi : Component
 
         var overlay = SceneObject.Instantiate(timerOverlayTemplates, mergeOverlays);
         overlay.SceneObject.SetActive(true);
-        overlay.GetType().GetMethod("Init")?.Invoke(overlay, [mergeGridController, tower]);
+        overlay.Init(mergeGridController, tower);
     }
 
     // The first placement from a card starts the battle; a retried wave restarts it the same way.
