@@ -152,8 +152,8 @@ public sealed class BoardWindowTests : IDisposable
         Assert.NotNull(board.Views.GetEntityView(merged));
         var saved = SavedSlot();
         Assert.Equal("grid1", saved!.CurrentGridId);
-        Assert.Equal(MergeBoardScene.CardSlots, saved.RolledItems.Count);
-        Assert.All(saved.RolledItems, card => Assert.Equal("tower_single", card?.Id));
+        // Location 1 unlocks one kind: each deal is one card of it.
+        Assert.Equal("tower_single", Assert.Single(saved.RolledItems)?.Id);
 
         dragFrames.Sort();
         var median = dragFrames.Count > 0 ? dragFrames[dragFrames.Count / 2] : 0;
