@@ -66,8 +66,6 @@ public class UnitWalkBenchmark
             battle = BattleScene.Build();
         });
         host.LoadScene("UnitWalkBench");
-        board.SceneObject.GetComponent<StarterCardDeal>()!.Enabled = false;
-        SceneObject.Destroy(battle.GetComponent<StandInBattleFlow>());
         board.Init(battle, balance, storage, null);
         battle.Init(board, null, balance, storage);
         road = board.Views.GetEntityView(board.MergeGrid!.GetEntity(1, 1))!;
