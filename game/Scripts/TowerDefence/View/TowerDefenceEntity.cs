@@ -38,6 +38,9 @@ public class TowerDefenceEntity : Component
     /// <summary>The effect check period used when the constant is missing or not above 0.</summary>
     public const float DefaultTeakValue = 0.5f;
 
+    /// <summary>The world size of one point of the label's text size.</summary>
+    public const float LabelPointSize = 0.01f;
+
     /// <summary>Show the health number on the label.</summary>
     public bool ShowTextLabel;
 
@@ -196,9 +199,6 @@ public class TowerDefenceEntity : Component
 
         teakValue = towerDefenceUnitsView.TeakValue;
     }
-
-    /// <summary>The world size of one point of the label's text size.</summary>
-    public const float LabelPointSize = 0.01f;
 
     /// <summary>Places the unit hidden at a spawn point on its goal slot; it walks after its copy's delay.</summary>
     public void Play(int index, Vector3 startPosition, TargetPoint targetPoint)
