@@ -50,11 +50,12 @@ public static class GameScene
         // The board keeps clear of the head-up display's top band.
         var rig = board.mergeCameraController!;
         rig.screenInsets = rig.screenInsets with { Y = HudTopBand };
-        TowerDefence.View.BattleScene.Build();
+        var battle = TowerDefence.View.BattleScene.Build();
         PathPreviewBuilder.Build();
         var onboarding = OnboardingBuilder.Build();
         var cards = rig.insetCanvas?.SceneObject.GetComponent<ButtonsPanel>();
-        HudBuilder.Build(cards, onboarding, rig.insetCanvas?.KeepOnScreen?.Y ?? UiFactory.ReferenceResolution.Y);
+        var hud = HudBuilder.Build(cards, onboarding, rig.insetCanvas?.KeepOnScreen?.Y ?? UiFactory.ReferenceResolution.Y);
+        TutorialBuilder.Build(onboarding, board, battle, hud);
 
         // The debug overlay last: the cheats register on it and raise its canvas above the game's.
         GameplayTestSuiteBuilder.Build();

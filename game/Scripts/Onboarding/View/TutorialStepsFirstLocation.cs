@@ -22,6 +22,9 @@ public class TutorialStepsFirstLocation : TutorialSteps
     public SceneObject? firstTowerPlace;
     public SceneObject? secondTowerPlace;
     public SceneObject? thirdTowerPlace;
+
+    /// <summary>The board cells of the three markers, in their order.</summary>
+    public (int X, int Y)[] towerPlaceCells = [];
     public SceneObject? firstSlot;
     public CanvasGroup? playButton;
     public CanvasGroup? upgradesButton;
@@ -51,6 +54,7 @@ public class TutorialStepsFirstLocation : TutorialSteps
         }
 
         this.onboardingView = onboardingView;
+        PlaceMarkers();
         var hand = onboardingView.Hand;
         return new List<TutorStep>
         {
@@ -165,6 +169,19 @@ public class TutorialStepsFirstLocation : TutorialSteps
         if (listening && mergeGridController != null)
         {
             mergeGridController.Views.OnMergeEntityViewAdded.RemoveListener(OnMergeEntityViewAdded);
+        }
+    }
+
+    private void PlaceMarkers()
+    {
+        var converter = mergeGridController?.Converter;
+        var markers = new[] { firstTowerPlace, secondTowerPlace, thirdTowerPlace };
+        for (var i = 0; converter != null && i < markers.Length && i < towerPlaceCells.Length; i++)
+        {
+            if (markers[i] != null)
+            {
+                markers[i]!.Transform.Position = converter.GridToWorld(towerPlaceCells[i]);
+            }
         }
     }
 
