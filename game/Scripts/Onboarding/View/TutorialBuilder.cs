@@ -11,7 +11,7 @@ namespace Onboarding.View;
 public static class TutorialBuilder
 {
     /// <summary>Free cells beside the first board's road where the tutorial asks for towers.</summary>
-    public static readonly (int X, int Y)[] FirstBoardTowerCells = [(2, 6), (4, 5), (2, 3)];
+    public static (int X, int Y)[] FirstBoardTowerCells => [(2, 6), (4, 5), (2, 3)];
 
     private static readonly Color MarkerColor = new(1f, 0.55f, 0.1f, 0.55f);
 
