@@ -1,6 +1,7 @@
 using Core.SceneSetup;
 using Engine;
 using Engine.Raylib;
+using Core.View.UI;
 using Merge.Data.Balance;
 using Merge.View;
 using TowerDefence.View;
@@ -8,8 +9,9 @@ using TowerDefence.View;
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
-/// The first wave of the first location in the real window: once against strong towers placed beside the road
-/// (won), once with none (lost). Each run leaves a screenshot of the board at its end.
+/// The first location in the real window: once against strong towers placed on the board (every wave won, the
+/// victory screen shown), once with none (the first wave lost, the defeat screen shown). Each run leaves a
+/// screenshot of its result screen.
 /// </summary>
 public sealed class BattleWindowTests : IDisposable
 {
@@ -24,13 +26,14 @@ public sealed class BattleWindowTests : IDisposable
     [InlineData(false)]
     public void A_wave_against_placed_towers_is_won_and_one_without_them_is_lost(bool withTowers)
     {
-        var screenshot = Path.Combine(ScreenshotFolder, withTowers ? "wave-won.png" : "wave-lost.png");
+        var screenshot = Path.Combine(ScreenshotFolder, withTowers ? "location-won.png" : "wave-lost.png");
         Directory.CreateDirectory(ScreenshotFolder);
         File.Delete(screenshot);
         var started = false;
         string? outcome = null;
         var fired = 0;
         var frameAtEnd = 0L;
+        double? shownAt = null;
         var options = new WindowOptions
         {
             Audio = false,
@@ -46,7 +49,7 @@ public sealed class BattleWindowTests : IDisposable
                     }
 
                     started = true;
-                    battle.OnWaveVictory += (_, _) => outcome ??= "won";
+                    battle.OnVictory += _ => outcome ??= "won";
                     battle.OnDefeat += _ => outcome ??= "lost";
                     if (withTowers)
                     {
@@ -59,10 +62,16 @@ public sealed class BattleWindowTests : IDisposable
                     return;
                 }
 
-                if (outcome != null && frameAtEnd == 0)
+                // The result screen pauses the game and slides in in real time: the picture waits for its entry.
+                var screen = withTowers ? Scenes.FindFirst<HudUi>()?.victoryScreen : Scenes.FindFirst<HudUi>()?.defeatScreen;
+                if (outcome != null && shownAt == null && screen is { SceneObject.ActiveInHierarchy: true })
+                {
+                    shownAt = Time.UnscaledTime;
+                }
+
+                if (shownAt is { } at && Time.UnscaledTime - at > 2.5 && frameAtEnd == 0)
                 {
                     frameAtEnd = frame;
-                    Time.TimeScale = 1f;
                     WindowHost.CaptureScreenshot(screenshot);
                 }
                 else if (frameAtEnd != 0 && File.Exists(screenshot))
@@ -76,6 +85,7 @@ public sealed class BattleWindowTests : IDisposable
         Time.TimeScale = 1f;
         Assert.True(started, "the battle never came up");
         Assert.Equal(withTowers ? "won" : "lost", outcome);
+        Assert.NotNull(shownAt);
         Assert.Equal(withTowers, fired > 0);
         Assert.True(File.Exists(screenshot), $"no screenshot at {screenshot}");
     }
