@@ -13,7 +13,7 @@ namespace Game.Tests.EndToEnd;
 /// victory screen shown), once with none (the first wave lost, the defeat screen shown). Each run leaves a
 /// screenshot of its result screen.
 /// </summary>
-public sealed class BattleWindowTests : IDisposable
+public sealed class ResultScreenWindowTests : IDisposable
 {
     public const string ScreenshotFolder = "/tmp/mtd-battle";
 
