@@ -37,7 +37,6 @@ public sealed class ResultScreenWindowTests : IDisposable
         var options = new WindowOptions
         {
             Audio = false,
-            CapFrameRate = false,
             MaxFrames = 20000,
             AfterFrame = (frame, _) =>
             {

@@ -35,7 +35,8 @@ public static class TowerTemplateFactory
                 var gun = root.AddComponent<TDMiniGunTower>();
                 gun.speedKey = SingleSpeedKey;
                 gun.shootCountKey = SingleShootsKey;
-                gun.width = 0.55f;
+                // A little over a cell to each side: a gun beside a road reaches the units walking past it.
+                gun.width = 1.1f;
                 gun.shotFXTemplate = Flash("single_flash", color, 0.08f + 0.02f * level);
                 gun.shotFXParent = muzzle;
                 gun.hitFXTemplate = Burst("single_hit", color, 5 + level, 0.07f, 2f, 0.3f);
@@ -46,7 +47,7 @@ public static class TowerTemplateFactory
             case "tower_minigun":
             {
                 var gun = root.AddComponent<TDMiniGunTower>();
-                gun.width = 0.6f;
+                gun.width = 1.1f;
                 gun.shotFXTemplate = Flash("minigun_flash", color, 0.07f + 0.015f * level);
                 gun.shotFXParent = muzzle;
                 gun.hitFXTemplate = Burst("minigun_hit", new Color(0.8f, 0.1f, 0.1f), 4 + level, 0.06f, 2f, 0.3f);
