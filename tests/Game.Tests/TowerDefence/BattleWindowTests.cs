@@ -52,6 +52,9 @@ public sealed class BattleWindowTests : IDisposable
         script.Enqueue(() => (board = Scenes.FindFirst<MergeGridController>()) is { MergeGrid: not null }
             && Scenes.FindFirst<global::Core.View.UI.HudUi>() is { IsInitialized: true }
             && (battle = Scenes.FindFirst<TowerDefenceView>()) is { CurrentWave: not null });
+
+        // The first deal flies in before its card can be dragged; under load that takes more frames.
+        script.Enqueue(() => board!.MergeDragController!.SpawnButtons[0].IsInteractable);
         Wait(20);
         Do(() =>
         {

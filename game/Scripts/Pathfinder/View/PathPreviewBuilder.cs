@@ -9,8 +9,8 @@ public static class PathPreviewBuilder
     /// <summary>More spawn pieces than this on one board are counted but not drawn.</summary>
     public const int RendererCount = 4;
 
-    /// <summary>Height of the lines above the board's surface, so they show over the ground tiles and under the pieces.</summary>
-    public const float LineHeight = 0.06f;
+    /// <summary>Height of the lines above the board's surface: clear of the road slabs, below the towers' heads.</summary>
+    public const float LineHeight = 0.3f;
 
     public static PathfinderView Build()
     {
@@ -30,7 +30,7 @@ public static class PathPreviewBuilder
             var line = new SceneObject("Path" + i, container).AddComponent<LineRenderer>();
             line.Alignment = LineAlignment.Up;
             line.UseWorldSpace = false;
-            line.Width = 0.18f;
+            line.Width = 0.2f;
             line.SharedMaterial = normal;
             var renderer = line.SceneObject.AddComponent<PathRenderer>();
             renderer.lineRenderer = line;
