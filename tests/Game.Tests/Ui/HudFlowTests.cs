@@ -330,4 +330,23 @@ public sealed class HudFlowTests : IDisposable
         Assert.Equal(Battle.TowerDefenceUnitsView!.Entities.Count, overlays.Count);
         Assert.All(overlays, overlay => Assert.Same(overlay.Entity!.SceneObject, overlay.anchor!.Anchor));
     }
+
+    [Theory]
+    [InlineData("enemy_incoming", "Enemy incoming!")]
+    [InlineData("wave_n", "Wave {0}")]
+    [InlineData("wave_of", "WAVE {0}/{1}")]
+    [InlineData("location_n", "Location {0}")]
+    [InlineData("no_room", HudUi.NoRoomMessage)]
+    [InlineData("choose_tower", ButtonsPanel.ChooseText)]
+    [InlineData("no_towers_left", ButtonsPanel.NoTowersText)]
+    [InlineData("play_tooltip", "Place a tower to start")]
+    [InlineData("location_cleared", "Location cleared!")]
+    [InlineData("grid1", "Green Meadow")]
+    [InlineData("play", "Play")]
+    public void Every_text_of_the_hud_ships_in_english_and_russian(string key, string english)
+    {
+        var texts = Tamsel.Localization.Localizator.GetAllValuesForKey(key);
+        Assert.Equal(english, texts[Tamsel.Localization.SystemLanguage.English]);
+        Assert.False(string.IsNullOrWhiteSpace(texts[Tamsel.Localization.SystemLanguage.Russian]));
+    }
 }

@@ -64,31 +64,31 @@ public static class HudBuilder
 
     private static void BuildResources(HudUi hud, SceneObject root)
     {
-        var coins = Panel(root, "Coins", new Vector2(80, Row1), new Vector2(140, 48), TopLeft);
+        var coins = Panel(root, "Coins", new Vector2(68, Row1), new Vector2(120, 48), TopLeft);
         UiFactory.Text(coins, "Icon", "<sprite name=coin>", 30, UiAlignment.MiddleCenter, new Vector2(24, 0), new Vector2(40, 40), new Vector2(0, 0.5f));
-        hud.coinsLabel = UiFactory.Text(coins, "Amount", "0", 28, UiAlignment.MiddleLeft, new Vector2(95, 0), new Vector2(90, 40), new Vector2(0, 0.5f), CoinColor);
+        hud.coinsLabel = UiFactory.Text(coins, "Amount", "0", 26, UiAlignment.MiddleLeft, new Vector2(90, 0), new Vector2(76, 40), new Vector2(0, 0.5f), CoinColor);
 
-        var mana = Panel(root, "Mana", new Vector2(230, Row1), new Vector2(140, 48), TopLeft);
+        var mana = Panel(root, "Mana", new Vector2(194, Row1), new Vector2(120, 48), TopLeft);
         var drop = UiFactory.Box(mana, "Icon", ManaColor, new Vector2(24, 4), new Vector2(22, 22), new Vector2(0, 0.5f), catchesPointer: false);
         drop.Transform.LocalRotation = Quat.Euler(0, 0, 45);
-        hud.manaLabel = UiFactory.Text(mana, "Amount", "0", 28, UiAlignment.MiddleLeft, new Vector2(95, 4), new Vector2(90, 36), new Vector2(0, 0.5f), ManaColor);
-        UiFactory.Box(mana, "RefillBack", new Color(0.15f, 0.2f, 0.35f), new Vector2(0, 6), new Vector2(124, 6), new Vector2(0.5f, 0), catchesPointer: false);
-        var fill = UiFactory.Box(mana, "Refill", ManaColor, new Vector2(0, 6), new Vector2(124, 6), new Vector2(0.5f, 0), catchesPointer: false);
+        hud.manaLabel = UiFactory.Text(mana, "Amount", "0", 26, UiAlignment.MiddleLeft, new Vector2(90, 4), new Vector2(76, 36), new Vector2(0, 0.5f), ManaColor);
+        UiFactory.Box(mana, "RefillBack", new Color(0.15f, 0.2f, 0.35f), new Vector2(0, 6), new Vector2(104, 6), new Vector2(0.5f, 0), catchesPointer: false);
+        var fill = UiFactory.Box(mana, "Refill", ManaColor, new Vector2(0, 6), new Vector2(104, 6), new Vector2(0.5f, 0), catchesPointer: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         hud.manaFill = fill;
 
-        var health = Panel(root, "Health", new Vector2(-210, Row1), new Vector2(130, 48), TopRight);
-        UiFactory.Text(health, "Icon", "\u2665", 30, UiAlignment.MiddleCenter, new Vector2(22, 0), new Vector2(36, 40), new Vector2(0, 0.5f), HealthColor);
-        hud.healthLabel = UiFactory.Text(health, "Amount", "0/0", 24, UiAlignment.MiddleLeft, new Vector2(85, 0), new Vector2(90, 40), new Vector2(0, 0.5f));
+        var health = Panel(root, "Health", new Vector2(330, Row1), new Vector2(140, 48), TopLeft);
+        UiFactory.Text(health, "Icon", "HP", 20, UiAlignment.MiddleCenter, new Vector2(22, 0), new Vector2(36, 40), new Vector2(0, 0.5f), HealthColor);
+        hud.healthLabel = UiFactory.Text(health, "Amount", "0/0", 24, UiAlignment.MiddleLeft, new Vector2(90, 0), new Vector2(96, 40), new Vector2(0, 0.5f));
 
-        var kills = Panel(root, "Kills", new Vector2(-210, Row2), new Vector2(130, 40), TopRight);
-        UiFactory.Text(kills, "Icon", "\u2620", 24, UiAlignment.MiddleCenter, new Vector2(22, 0), new Vector2(36, 36), new Vector2(0, 0.5f), MutedText);
-        hud.killCounterLabel = UiFactory.Text(kills, "Amount", "0", 24, UiAlignment.MiddleLeft, new Vector2(85, 0), new Vector2(90, 36), new Vector2(0, 0.5f));
+        var kills = Panel(root, "Kills", new Vector2(367, Row2), new Vector2(90, 40), TopLeft);
+        UiFactory.Text(kills, "Icon", "KO", 18, UiAlignment.MiddleCenter, new Vector2(20, 0), new Vector2(32, 36), new Vector2(0, 0.5f), MutedText);
+        hud.killCounterLabel = UiFactory.Text(kills, "Amount", "0", 22, UiAlignment.MiddleLeft, new Vector2(62, 0), new Vector2(50, 36), new Vector2(0, 0.5f));
         hud.killCounterPanel = kills;
 
-        var path = Panel(root, "PathLength", new Vector2(80, Row3), new Vector2(140, 44), TopLeft);
-        hud.pathLength = UiFactory.Text(path, "Length", "0ft", 24, UiAlignment.MiddleCenter, Vector2.Zero, new Vector2(136, 40));
+        var path = Panel(root, "PathLength", new Vector2(68, Row3), new Vector2(120, 44), TopLeft);
+        hud.pathLength = UiFactory.Text(path, "Length", "0ft", 22, UiAlignment.MiddleCenter, Vector2.Zero, new Vector2(116, 40));
         var flyHolder = new SceneObject("DeltaHolder", path);
         UiFactory.Place(flyHolder, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(30, -6), new Vector2(80, 30));
         hud.pathLengthDeltaFly = UiFactory.Text(flyHolder, "Delta", string.Empty, 22, UiAlignment.MiddleCenter, Vector2.Zero, new Vector2(80, 30));
@@ -97,13 +97,13 @@ public static class HudBuilder
 
     private static void BuildLocation(HudUi hud, SceneObject root)
     {
-        hud.chapterIndexLabel = UiFactory.Text(root, "LocationIndex", "Location 1", 22, UiAlignment.MiddleLeft, new Vector2(95, Row2 + 10), new Vector2(170, 26), TopLeft);
-        hud.chapterNameLabel = UiFactory.Text(root, "LocationName", string.Empty, 18, UiAlignment.MiddleLeft, new Vector2(95, Row2 - 13), new Vector2(170, 22), TopLeft, MutedText);
+        hud.chapterIndexLabel = UiFactory.Text(root, "LocationIndex", "Location 1", 22, UiAlignment.MiddleLeft, new Vector2(89, Row2 + 10), new Vector2(162, 26), TopLeft);
+        hud.chapterNameLabel = UiFactory.Text(root, "LocationName", string.Empty, 18, UiAlignment.MiddleLeft, new Vector2(89, Row2 - 13), new Vector2(162, 22), TopLeft, MutedText);
 
         var waves = new SceneObject("Waves", root);
-        UiFactory.Place(waves, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-10, Row2), new Vector2(170, 48));
-        var label = UiFactory.Text(waves, "WaveLabel", string.Empty, 20, UiAlignment.MiddleCenter, new Vector2(0, 12), new Vector2(170, 24));
-        var back = UiFactory.Box(waves, "BarBack", new Color(0.15f, 0.17f, 0.24f), new Vector2(0, -12), new Vector2(160, 10), catchesPointer: false);
+        UiFactory.Place(waves, TopLeft, TopLeft, new Vector2(246, Row2), new Vector2(140, 48));
+        var label = UiFactory.Text(waves, "WaveLabel", string.Empty, 20, UiAlignment.MiddleCenter, new Vector2(0, 12), new Vector2(140, 24));
+        var back = UiFactory.Box(waves, "BarBack", new Color(0.15f, 0.17f, 0.24f), new Vector2(0, -12), new Vector2(130, 10), catchesPointer: false);
         var bar = new SceneObject("Bar", back.SceneObject);
         var barRect = UiFactory.Place(bar, Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var barImage = bar.AddComponent<Image>();
@@ -112,7 +112,7 @@ public static class HudBuilder
         hud.wavesBar = barRect;
 
         var markers = new SceneObject("Markers", waves);
-        var markersRect = UiFactory.Place(markers, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -12), new Vector2(160, 10));
+        var markersRect = UiFactory.Place(markers, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -12), new Vector2(130, 10));
         var panel = markers.AddComponent<WavesPanel>();
         panel.parent = markersRect;
         panel.elementTemplate = Marker();
@@ -127,22 +127,22 @@ public static class HudBuilder
 
     private static void BuildButtons(HudUi hud, SceneObject root, ButtonsPanel? cards)
     {
-        var settings = Localized(UiFactory.Button(root, "SettingsButton", "SETTINGS", new Vector2(-68, Row1), new Vector2(120, 48), TopRight), "settings", 18);
+        var settings = Localized(UiFactory.Button(root, "SettingsButton", "SETTINGS", new Vector2(-63, Row1), new Vector2(110, 48), TopRight), "settings", 17);
         settings.OnClick.AddListener(hud.ShowSettings);
         hud.settingsButton = settings;
 
-        var upgrades = Localized(UiFactory.Button(root, "UpgradesButton", "UPGRADES", new Vector2(-68, Row2), new Vector2(120, 40), TopRight), "upgrades", 18);
+        var upgrades = Localized(UiFactory.Button(root, "UpgradesButton", "UPGRADES", new Vector2(-63, Row2), new Vector2(110, 40), TopRight), "upgrades", 17);
         upgrades.OnClick.AddListener(hud.ShowUpgrades);
         var dot = UiFactory.Box(upgrades.SceneObject, "Dot", new Color(0.95f, 0.25f, 0.2f), new Vector2(-4, -4), new Vector2(16, 16), TopRight, catchesPointer: false);
         hud.upgradesButton = upgrades;
         hud.upgradesUiDot = dot.SceneObject;
 
-        var tower = UiFactory.Button(root, "TowerButton", "TOWER", new Vector2(200, Row3), new Vector2(90, 44), TopLeft);
+        var tower = UiFactory.Button(root, "TowerButton", "TOWER", new Vector2(184, Row3), new Vector2(100, 44), TopLeft);
         tower.OnClick.AddListener(hud.OnSpawnGunClick);
         hud.gunSpawnButtonLabel = tower.SceneObject.GetComponentInChildren<Label>();
         hud.gunSpawnButtonLabel!.FontSize = 15;
 
-        var play = Localized(UiFactory.Button(root, "PlayButton", "PLAY", new Vector2(0, Row3), new Vector2(120, 44), new Vector2(0.5f, 1)), "play", 22);
+        var play = Localized(UiFactory.Button(root, "PlayButton", "PLAY", new Vector2(300, Row3), new Vector2(120, 44), TopLeft), "play", 22);
         play.SceneObject.GetComponent<Image>()!.Color = new Color(0.25f, 0.65f, 0.3f);
         play.OnClick.AddListener(hud.OnPlayPointerDown);
         play.OnClick.AddListener(hud.OnPlayReleaseManually);
@@ -161,7 +161,7 @@ public static class HudBuilder
             cards.tooltipHold = tooltip.SceneObject;
         }
 
-        var sos = UiFactory.Button(root, "SosButton", "SOS", new Vector2(-210, Row3), new Vector2(80, 44), TopRight);
+        var sos = UiFactory.Button(root, "SosButton", "SOS", new Vector2(-63, Row3), new Vector2(110, 44), TopRight);
         sos.SceneObject.GetComponent<Image>()!.Color = new Color(0.75f, 0.25f, 0.2f);
         sos.OnClick.AddListener(hud.OnSOSClick);
         hud.sosButton = sos;
@@ -173,7 +173,7 @@ public static class HudBuilder
         hud.timeX2Panel = x2.SceneObject;
 
         var steps = new SceneObject("CardSteps", root);
-        var stepsRect = UiFactory.Place(steps, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, Row3 - 30), new Vector2(120, 8));
+        var stepsRect = UiFactory.Place(steps, TopLeft, TopLeft, new Vector2(300, Row3 - 30), new Vector2(120, 8));
         var stepPanel = steps.AddComponent<CardsStepPanel>();
         stepPanel.parent = stepsRect;
         stepPanel.elementTemplate = Marker();

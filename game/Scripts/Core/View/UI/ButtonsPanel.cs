@@ -57,6 +57,8 @@ public class ButtonsPanel : Component
     public Image? placeBlockButtonImage;
 
     private DelayedCall? hideTween;
+    private float slotCentre;
+    private float slotSpacing;
 
     /// <summary>True after a deal is shown, false after the panel is hidden.</summary>
     public bool IsCardPanelActive { get; private set; }
@@ -70,8 +72,30 @@ public class ButtonsPanel : Component
     /// <summary>The cards' animation.</summary>
     public BlockCardAnimationController? BlockCardsAnimation => blockAnimationController;
 
-    /// <summary>Hands the card slots to the animation.</summary>
-    public void Init() => blockAnimationController?.Init(blockSpawnButtons.ToArray());
+    /// <summary>Hands the card slots to the animation and notes how the slots stand apart.</summary>
+    public void Init()
+    {
+        blockAnimationController?.Init(blockSpawnButtons.ToArray());
+        if (blockSpawnButtons.Count > 0)
+        {
+            slotCentre = blockSpawnButtons.Average(card => card.RectTransform.AnchoredPosition.X);
+            slotSpacing = blockSpawnButtons.Count > 1 ? blockSpawnButtons[1].RectTransform.AnchoredPosition.X - blockSpawnButtons[0].RectTransform.AnchoredPosition.X : 0f;
+        }
+    }
+
+    /// <summary>Centres the first slots under the board for a deal of that many cards.</summary>
+    public void ArrangeSlots(int count)
+    {
+        for (var i = 0; i < blockSpawnButtons.Count && i < count; i++)
+        {
+            var rect = blockSpawnButtons[i].RectTransform;
+            var x = slotCentre + ((i - ((count - 1) / 2f)) * slotSpacing);
+            if (rect.AnchoredPosition.X != x)
+            {
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+            }
+        }
+    }
 
     /// <summary>Shows the panel and deals: at once, or with the cards falling away and flying back.</summary>
     public void GenerateNewBlocks(bool withSpawnAnimation, Action? generateNewBlocksCallback)

@@ -186,6 +186,7 @@ public partial class HudUi
     public void RefreshBlockSpawnButton()
     {
         var count = mergeSlot?.RolledItems.Count ?? 0;
+        buttonsPanel?.ArrangeSlots(count);
         for (var k = 0; k < Cards.Count; k++)
         {
             var card = Cards[k];
