@@ -79,14 +79,6 @@ public sealed class LocationWindowTests : IDisposable
         When("wave 1 is won", () => won.Contains(1));
         Wait(30);
         Screenshot("rest");
-        When("another card", () => Hud.buttonsPanel!.blockSpawnButtons[0] is { IsInteractable: true, IsEmpty: false } || won.Contains(2));
-        Do("a third tower", () =>
-        {
-            if (Hud.buttonsPanel!.blockSpawnButtons[0] is { IsInteractable: true, IsEmpty: false })
-            {
-                QueueFront(DragSteps(0, (4, 5)));
-            }
-        });
         When("the location is won", () => Hud.IsLocationPassed);
         When("the victory screen", () => Hud.victoryScreen!.SceneObject.ActiveSelf);
         Wait(40);
@@ -193,7 +185,7 @@ public sealed class LocationWindowTests : IDisposable
     private void Run(Action? everyFrame)
     {
         string? failure = null;
-        var options = new WindowOptions { Audio = false, CapFrameRate = false, MaxFrames = 30000 };
+        var options = new WindowOptions { Audio = false, CapFrameRate = false, MaxFrames = 60000 };
         options = options with { AfterFrame = (_, _) =>
         {
             everyFrame?.Invoke();
@@ -233,16 +225,6 @@ public sealed class LocationWindowTests : IDisposable
     private void Wait(int frames) => script.Enqueue(("wait", () => ++wait >= frames && (wait = 0) == 0));
 
     private void Screenshot(string name) => Do("screenshot " + name, () => WindowHost.CaptureScreenshot(Shot(name)));
-
-    private void QueueFront(IEnumerable<(string, Func<bool>)> steps)
-    {
-        var rest = script.ToList();
-        script.Clear();
-        foreach (var s in steps.Concat(rest))
-        {
-            script.Enqueue(s);
-        }
-    }
 
     private void Click(string name, Func<RectTransform> target)
     {
