@@ -51,6 +51,8 @@ public sealed class BattleWindowTests : IDisposable
 
         script.Enqueue(() => (board = Scenes.FindFirst<MergeGridController>()) is { MergeGrid: not null }
             && Scenes.FindFirst<global::Core.View.UI.HudUi>() is { IsInitialized: true }
+            && board.MergeDragController!.SpawnButtons[0] is { IsInteractable: true, IsEmpty: false } card
+            && !Engine.Tweening.Tweens.IsTweening(card.active!.RectTransform)
             && (battle = Scenes.FindFirst<TowerDefenceView>()) is { CurrentWave: not null });
 
         // The first deal flies in before its card can be dragged; under load that takes more frames.
