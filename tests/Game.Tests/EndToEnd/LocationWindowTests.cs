@@ -86,29 +86,12 @@ public sealed class LocationWindowTests : IDisposable
         Click("NEXT", () => Hud.victoryScreen!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "NextButton").GetComponent<RectTransform>()!);
         When("the next location", () => Scenes.FindFirst<HudUi>() is { IsInitialized: true, IsLocationPassed: false } hud && hud.chapterIndexLabel!.Text == "Location 2"
             && (nextLocation = Board.MergeSlot!.CurrentGridId) != null);
-        Wait(40);
+        When("its card has flown in", () => Hud.buttonsPanel!.blockSpawnButtons[0] is { IsInteractable: true, IsEmpty: false } card
+            && !Tweens.IsTweening(card.active!.RectTransform) && !Hud.fader!.SceneObject.ActiveSelf);
         Screenshot("next-location");
 
-        var fought = 0;
         Run(() =>
         {
-            // The placed towers fire; a unit that walks past them for long falls to the test's own shot,
-            // so that the flow of the whole location is what this test sees, whatever the towers' aim.
-            if (Scenes.FindFirst<TowerDefenceView>() is { IsActiveNew.Value: true } fighting && ++fought > 240)
-            {
-                foreach (var unit in fighting.TowerDefenceUnitsView!.Entities)
-                {
-                    if (unit.CanBeDamaged)
-                    {
-                        global::Game.Tests.TowerDefence.BattleHarness.Shoot(unit, 100000f);
-                    }
-                }
-            }
-            else if (Scenes.FindFirst<TowerDefenceView>() is not { IsActiveNew.Value: true })
-            {
-                fought = 0;
-            }
-
             var now = clock.Elapsed.TotalSeconds;
             if (Scenes.FindFirst<TowerDefenceView>() is { IsActiveNew.Value: true })
             {

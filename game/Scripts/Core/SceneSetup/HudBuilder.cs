@@ -79,11 +79,11 @@ public static class HudBuilder
         hud.manaFill = fill;
 
         var health = Panel(root, "Health", new Vector2(330, Row1), new Vector2(140, 48), TopLeft);
-        UiFactory.Text(health, "Icon", "HP", 20, UiAlignment.MiddleCenter, new Vector2(22, 0), new Vector2(36, 40), new Vector2(0, 0.5f), HealthColor);
+        UiFactory.Text(health, "Icon", "\u2665", 28, UiAlignment.MiddleCenter, new Vector2(22, 0), new Vector2(36, 40), new Vector2(0, 0.5f), HealthColor);
         hud.healthLabel = UiFactory.Text(health, "Amount", "0/0", 24, UiAlignment.MiddleLeft, new Vector2(90, 0), new Vector2(96, 40), new Vector2(0, 0.5f));
 
         var kills = Panel(root, "Kills", new Vector2(367, Row2), new Vector2(90, 40), TopLeft);
-        UiFactory.Text(kills, "Icon", "KO", 18, UiAlignment.MiddleCenter, new Vector2(20, 0), new Vector2(32, 36), new Vector2(0, 0.5f), MutedText);
+        UiFactory.Text(kills, "Icon", "\u2620", 22, UiAlignment.MiddleCenter, new Vector2(20, 0), new Vector2(32, 36), new Vector2(0, 0.5f), MutedText);
         hud.killCounterLabel = UiFactory.Text(kills, "Amount", "0", 22, UiAlignment.MiddleLeft, new Vector2(62, 0), new Vector2(50, 36), new Vector2(0, 0.5f));
         hud.killCounterPanel = kills;
 
