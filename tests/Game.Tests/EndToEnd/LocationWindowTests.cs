@@ -147,6 +147,55 @@ public sealed class LocationWindowTests : IDisposable
         ReportShots();
     }
 
+    [DisplayFact]
+    public void The_largest_board_in_battle_reports_its_frame_time()
+    {
+        PrepareShots("largest-board");
+        var frames = new List<double>();
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        When("the first board", () => Scenes.FindFirst<HudUi>() is { IsInitialized: true });
+        Do("go to the largest board", () =>
+        {
+            Board.MergeSlot!.GoToGrid("grid10");
+            Scenes.Load(GameScene.Name);
+        });
+        When("the largest board has dealt", () => Scenes.FindFirst<HudUi>() is { IsInitialized: true } && Board.MergeSlot!.CurrentGridId == "grid10"
+            && Hud.buttonsPanel!.blockSpawnButtons[0] is { IsInteractable: true, IsEmpty: false } card && !Tweens.IsTweening(card.active!.RectTransform));
+        Do("harmless towers", () =>
+        {
+            // The whole wave stays on the board: every unit walks with its overlay until the base falls.
+            foreach (var row in Board.Balance!.Get<MergeEntitiesInfo>()!.Infos)
+            {
+                row.PowerBoost = 0f;
+            }
+        });
+        DragCard(0, (0, 14));
+        When("the wave fights", () => Battle.IsActiveNew.Value);
+        When("the whole wave walks", () => Battle.TowerDefenceUnitsView!.Entities.Count(u => u.IsActive) >= 5);
+        Wait(30);
+        Screenshot("largest-board");
+        When("600 battle frames", () => frames.Count >= 600 || !Battle.IsActiveNew.Value);
+
+        Run(() =>
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            if (Scenes.FindFirst<TowerDefenceView>() is { IsActiveNew.Value: true } battle && battle.TowerDefenceUnitsView!.Entities.Count(u => u.IsActive) >= 5)
+            {
+                frames.Add(now - last);
+            }
+
+            last = now;
+        });
+
+        frames.Sort();
+        Assert.NotEmpty(frames);
+        var report = string.Create(CultureInfo.InvariantCulture, $"Largest board (grid10) battle frames: {frames.Count}, median {frames[frames.Count / 2] * 1000:0.00} ms, 95th percentile {frames[(int)(frames.Count * 0.95)] * 1000:0.00} ms");
+        output.WriteLine(report);
+        Console.WriteLine(report);
+        ReportShots();
+    }
+
     private void PrepareShots(params string[] names)
     {
         Directory.CreateDirectory(ScreenshotFolder);
