@@ -349,4 +349,33 @@ public sealed class HudFlowTests : IDisposable
         Assert.Equal(english, texts[Tamsel.Localization.SystemLanguage.English]);
         Assert.False(string.IsNullOrWhiteSpace(texts[Tamsel.Localization.SystemLanguage.Russian]));
     }
+
+    [Fact]
+    public void Double_speed_applies_at_once_between_waves_and_again_at_each_battle_start()
+    {
+        var hud = Hud;
+        hud.OnX2ToggleClick(true);
+        Assert.Equal(2f, Time.TimeScale);
+        Time.TimeScale = 1f;
+        Land();
+        Assert.Equal(2f, Time.TimeScale);
+        hud.OnX2ToggleClick(false);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_destroyed_hud_leaves_no_handler_on_the_path_preview_the_board_or_the_battle()
+    {
+        var path = Scenes.FindFirst<PathfinderView>()!;
+        var before = (path.OnPathChanged.ListenerCount, Drag.OnRerollEvent.ListenerCount, Battle.OnRestartEvent.ListenerCount);
+        var hudCount = (1, 1, 1);
+        SceneObject.Destroy(Hud.SceneObject);
+        host.Step();
+        Assert.Equal((before.Item1 - hudCount.Item1, before.Item2 - hudCount.Item2, before.Item3 - hudCount.Item3),
+            (path.OnPathChanged.ListenerCount, Drag.OnRerollEvent.ListenerCount, Battle.OnRestartEvent.ListenerCount));
+
+        // The battle's plain events reach no destroyed HUD either.
+        path.OnPathChanged.Invoke(10f, 12f, true);
+        Battle.ResetToCurrentWave(0);
+    }
 }

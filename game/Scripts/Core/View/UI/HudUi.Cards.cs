@@ -67,7 +67,7 @@ public partial class HudUi
     public void RerollBlockSpawnButton(bool force, bool withSpawnAnimation)
     {
         SetActive(hideWhenDrag, true);
-        mergeGridController?.TimeScale.SetDragging(false);
+        EndDragSlowDown();
         blocksUsed++;
         if (!force && !Cards.Any(card => card.IsEmpty))
         {
@@ -115,7 +115,7 @@ public partial class HudUi
         SetActive(hideWhenDrag, true);
         if (resumePause)
         {
-            mergeGridController?.TimeScale.SetDragging(false);
+            EndDragSlowDown();
         }
 
         var isAds = false;
@@ -326,7 +326,7 @@ public partial class HudUi
     private void ShowCardsForRetry()
     {
         SetActive(hideWhenDrag, true);
-        mergeGridController?.TimeScale.SetDragging(false);
+        EndDragSlowDown();
         ShowCurrentCards(false, false);
     }
 

@@ -617,6 +617,19 @@ public partial class HudUi : Component
         towerDefenceView?.CurrentLocation is { } location && location.TryGetIndex(out var index) ? index
         : MergeEntityInfo.TryParseLocationIndex(mergeSlot?.CurrentGridId, out var fromGrid) ? fromGrid : 0;
 
+    // Ends a drag's slow-down left behind (nothing is dragged any more) and gives back the speed of the phase:
+    // the battle's, double speed included, once the battle started. A popup's pause is no slow-down and stays.
+    private void EndDragSlowDown()
+    {
+        if (mergeGridController == null || mergeGridController.MergeDragController?.CurrentDragObject != null
+            || MathF.Abs(Time.TimeScale - mergeGridController.TimeScale.Scale) > 0.0001f)
+        {
+            return;
+        }
+
+        Time.TimeScale = isGameStarted ? TimeSpeed.TimeScaleInBattle : TimeSpeed.BaseTimeScale;
+    }
+
     private void ClearPlayHold()
     {
         isPlayHeld = false;
@@ -820,7 +833,7 @@ public partial class HudUi : Component
         killCounter = 0;
         RefreshKillCounter();
 
-        mergeGridController?.TimeScale.SetDragging(false);
+        EndDragSlowDown();
         mergeGridController?.MergeDragController?.ResetDraggingObject();
         RefreshCurrentReroll(false, true);
         if (Time.TimeScale < 0.01f && !IsHeldByPopup)
