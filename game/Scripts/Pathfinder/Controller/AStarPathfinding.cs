@@ -110,9 +110,17 @@ public sealed class AStarPathfinding
     {
         height = cachedEntities.GetLength(0);
         width = cachedEntities.GetLength(1);
+        // The board's size rarely changes, so its nodes are made once and only reset for each search.
         if (nodes.GetLength(0) != width || nodes.GetLength(1) != height)
         {
             nodes = new Node[width, height];
+            for (var x = 0; x < width; x++)
+            {
+                for (var y = 0; y < height; y++)
+                {
+                    nodes[x, y] = new Node(x, y, false);
+                }
+            }
         }
 
         var recheck = recheckEntity != null && gridConverter != null ? recheckEntity.Entity : null;
@@ -121,8 +129,7 @@ public sealed class AStarPathfinding
             for (var y = 0; y < height; y++)
             {
                 var entity = cachedEntities[y, x];
-                var walkable = entity != null && (entity.IsWalkable() || entity == recheck);
-                nodes[x, y] = new Node(x, y, walkable);
+                nodes[x, y].Reset(entity != null && (entity.IsWalkable() || entity == recheck));
             }
         }
 
@@ -246,5 +253,13 @@ public sealed class AStarPathfinding
         public Node? Parent { get; set; }
 
         public int FCost => GCost + HCost;
+
+        internal void Reset(bool isWalkable)
+        {
+            IsWalkable = isWalkable;
+            GCost = int.MaxValue;
+            HCost = 0;
+            Parent = null;
+        }
     }
 }

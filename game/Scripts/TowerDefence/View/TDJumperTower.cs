@@ -91,24 +91,7 @@ public class TDJumperTower : TowerDefenceTower
 
         var record = MakeHitRecord(GetCurrentJump());
         var throwBy = SafeNormalize(directionPoint?.Forward ?? Transform.Forward) * GetCurrentJump();
-        var hit = false;
-        var units = towerDefenceUnitsView.Entities;
-        for (var i = 0; i < units.Count; i++)
-        {
-            var unit = units[i];
-            if (!unit.IsActive || !IsEnemyInFiringRadius(unit.Transform.Position, radius))
-            {
-                continue;
-            }
-
-            unit.Jump(throwBy, ThrowDuration, () => unit.TryBuff(record, true));
-            hit = true;
-        }
-
-        if (hit)
-        {
-            LightHaptic();
-        }
+        ThrowUnitsInZone(towerDefenceUnitsView, radius, record, ThrowDuration, _ => throwBy);
     }
 
     /// <inheritdoc />

@@ -79,24 +79,7 @@ public class TDMagnetTower : TowerDefenceTower
 
         var record = MakeHitRecord(GetCurrentPower());
         var goal = (directionPoint ?? Transform).Position;
-        var hit = false;
-        var units = towerDefenceUnitsView.Entities;
-        for (var i = 0; i < units.Count; i++)
-        {
-            var unit = units[i];
-            if (!unit.IsActive || !IsEnemyInFiringRadius(unit.Transform.Position, radius))
-            {
-                continue;
-            }
-
-            unit.Jump(PullShare * (goal - unit.Transform.Position), PullDuration, () => unit.TryBuff(record, true));
-            hit = true;
-        }
-
-        if (hit)
-        {
-            LightHaptic();
-        }
+        ThrowUnitsInZone(towerDefenceUnitsView, radius, record, PullDuration, unit => PullShare * (goal - unit.Transform.Position));
     }
 
     /// <summary>Whether a unit stands within a radius of any pole (in the board plane).</summary>

@@ -564,6 +564,33 @@ public class TowerDefenceTower : Component, IMergeEntityTower
     }
 
     /// <summary>A light haptic pulse when vibration is on.</summary>
+    /// <summary>
+    /// Throws every active unit standing in the zone by its displacement and gives it the record's effects when it
+    /// lands; a light haptic follows when any unit was thrown.
+    /// </summary>
+    protected void ThrowUnitsInZone(TowerDefenceUnitsView towerDefenceUnitsView, float reach, ProjectileInfo record, float duration,
+        Func<TowerDefenceEntity, Vector3> displacement)
+    {
+        var hit = false;
+        var units = towerDefenceUnitsView.Entities;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (!unit.IsActive || !IsInZone(unit.Transform.Position, reach))
+            {
+                continue;
+            }
+
+            unit.Jump(displacement(unit), duration, () => unit.TryBuff(record, true));
+            hit = true;
+        }
+
+        if (hit)
+        {
+            LightHaptic();
+        }
+    }
+
     protected static void LightHaptic()
     {
         if (Prefs.IsVibroEnabled)

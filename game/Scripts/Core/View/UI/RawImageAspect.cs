@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Core.View.UI;
 
-/// <summary>Fits an image to its nearest rectangle keeping the texture's aspect, turned when the image stands at 90°.</summary>
+/// <summary>Sizes a picture to fill its frame without stretching it; a picture on its side is measured against the frame's other side.</summary>
 public static class RawImageAspect
 {
     public static Vector2 SizeToParent(RawImage image, float margin)
