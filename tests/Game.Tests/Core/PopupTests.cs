@@ -1,6 +1,6 @@
 using System.Numerics;
 using Core.SceneSetup;
-using Core.UI;
+using Core.View.UI;
 using Engine;
 using Engine.UI;
 using Game.Battle.Ui;

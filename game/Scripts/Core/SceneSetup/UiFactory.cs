@@ -1,5 +1,5 @@
 using System.Numerics;
-using Core.UI;
+using Core.View.UI;
 using Engine;
 using Engine.UI;
 using Tamsel.Localization;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Core.UI;
+using Core.View.UI;
 using Engine.UI;
 using Meta.View;
 using Meta.View.Art;

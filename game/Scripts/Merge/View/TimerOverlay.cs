@@ -1,5 +1,5 @@
 using System.Globalization;
-using Core.UI;
+using Core.View.UI;
 using Engine;
 using Engine.UI;
 using TowerDefence.View;

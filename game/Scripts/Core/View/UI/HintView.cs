@@ -1,4 +1,3 @@
-using Core.UI;
 using Engine;
 using Engine.UI;
 using Merge.View;

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Core.Controller;
 using Core.Data;
-using Core.UI;
 using Game.Battle.Ui;
 using Core.Utils;
 using Engine;

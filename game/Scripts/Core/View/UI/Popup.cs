@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Core.UI;
+namespace Core.View.UI;
 
 /// <summary>
 /// Marks a popup's root: while it is shown it sits on the nearest <see cref="PopupStack"/> above it, so

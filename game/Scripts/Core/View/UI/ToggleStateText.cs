@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Tamsel.Localization;
 
-namespace Core.UI;
+namespace Core.View.UI;
 
 /// <summary>
 /// Spells out a switch's state ("ON", "OFF") beside its mark, so a switch reads as on or off at a glance. It

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Core.UI;
+namespace Core.View.UI;
 
 /// <summary>
 /// Pins a screen element to a world object: after every frame's updates the element moves to the object's

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Core.UI;
+namespace Core.View.UI;
 
 /// <summary>
 /// The popups shown under one canvas, most recently shown last. Escape closes the top one and otherwise does
