@@ -44,9 +44,8 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
     private (string Screenshot, double Median, double P99) Run(string name, ShowcaseOptions options, int frames, bool capped, Action<long>? everyFrame = null)
     {
         using var resources = new ResourceRoot();
-        var path = Path.Combine(Path.GetTempPath(), "engine-showcase", name + ".png");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.Delete(path);
+        var path = RunFolder.Picture("engine-showcase", name);
+        RunFolder.Report(output, "engine-showcase");
         var frameTimes = new List<double>(frames);
         long allocatedAtWarmUp = 0;
         long allocatedAtEnd = 0;

@@ -196,7 +196,8 @@ public class LabelTests
     {
         using var ui = new UiHost();
         using var log = new LogCapture();
-        Resources.SetRoot(Path.GetTempPath());
+        using var empty = new TempDirectory();
+        Resources.SetRoot(empty.Path);
         try
         {
             var graphics = new UiRecordingGraphics();

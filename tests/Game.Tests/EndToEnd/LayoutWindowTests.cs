@@ -4,14 +4,16 @@ using Engine;
 using Engine.Raylib;
 using Engine.UI;
 using Merge.View;
+using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
 
 public sealed class LayoutWindowTests : IDisposable
 {
-    public const string ScreenshotFolder = "/tmp/mtd-layout";
-
     private readonly TempDataFolder folder = new();
+    private readonly ITestOutputHelper output;
+
+    public LayoutWindowTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => folder.Dispose();
 
@@ -27,8 +29,8 @@ public sealed class LayoutWindowTests : IDisposable
     public void The_board_and_the_card_panel_are_both_inside_the_window_and_apart(int width, int height, int openedWidth = 0, int openedHeight = 0)
     {
         var resized = openedWidth > 0;
-        var screenshot = Path.Combine(ScreenshotFolder, resized ? $"{width}x{height}-from-{openedWidth}x{openedHeight}.png" : $"{width}x{height}.png");
-        File.Delete(screenshot);
+        var screenshot = RunFolder.Picture("layout", resized ? $"{width}x{height}-from-{openedWidth}x{openedHeight}" : $"{width}x{height}");
+        RunFolder.Report(output, "layout");
         UiRect? board = null;
         UiRect? cards = null;
         (int W, int H) window = default;

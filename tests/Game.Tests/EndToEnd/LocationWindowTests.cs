@@ -22,7 +22,7 @@ namespace Game.Tests.EndToEnd;
 /// </summary>
 public sealed class LocationWindowTests : IDisposable
 {
-    public const string ScreenshotFolder = "/tmp/mtd-location";
+    public static string ScreenshotFolder => RunFolder.For("location");
 
     private readonly TempDataFolder folder = new();
     private readonly ITestOutputHelper output;
@@ -198,7 +198,7 @@ public sealed class LocationWindowTests : IDisposable
 
     private void PrepareShots(params string[] names)
     {
-        Directory.CreateDirectory(ScreenshotFolder);
+        RunFolder.Report(output, "location");
         foreach (var name in names)
         {
             File.Delete(Shot(name));
@@ -210,7 +210,6 @@ public sealed class LocationWindowTests : IDisposable
         foreach (var file in Directory.GetFiles(ScreenshotFolder, "*.png"))
         {
             output.WriteLine($"Screenshot: {file}");
-            Console.WriteLine($"Location screenshot: {file}");
         }
     }
 

@@ -23,8 +23,8 @@ public sealed class OverlayWindowTests : IDisposable
     [DisplayFact]
     public void SpaceOpensTheOverlayAndAMouseClickOnCoinsX2DoublesTheCoins()
     {
-        var shots = Path.Combine(Path.GetTempPath(), "debug-overlay-window");
-        Directory.CreateDirectory(shots);
+        var shots = RunFolder.For("debug-overlay-window");
+        RunFolder.Report(output, "debug-overlay-window");
         var cheatsShot = Path.Combine(shots, "overlay-cheats.png");
         var consoleShot = Path.Combine(shots, "overlay-console.png");
         var lineShot = Path.Combine(shots, "overlay-line.png");

@@ -5,6 +5,7 @@ using Core.View.UI;
 using Merge.Data.Balance;
 using Merge.View;
 using TowerDefence.View;
+using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
 
@@ -15,9 +16,12 @@ namespace Game.Tests.EndToEnd;
 /// </summary>
 public sealed class ResultScreenWindowTests : IDisposable
 {
-    public const string ScreenshotFolder = "/tmp/mtd-battle";
+    public static string ScreenshotFolder => RunFolder.For("battle");
 
     private readonly TempDataFolder folder = new();
+    private readonly ITestOutputHelper output;
+
+    public ResultScreenWindowTests(ITestOutputHelper output) => this.output = output;
 
     public void Dispose() => folder.Dispose();
 
@@ -27,8 +31,7 @@ public sealed class ResultScreenWindowTests : IDisposable
     public void A_wave_against_placed_towers_is_won_and_one_without_them_is_lost(bool withTowers)
     {
         var screenshot = Path.Combine(ScreenshotFolder, withTowers ? "location-won.png" : "wave-lost.png");
-        Directory.CreateDirectory(ScreenshotFolder);
-        File.Delete(screenshot);
+        RunFolder.Report(output, "battle");
         var started = false;
         string? outcome = null;
         var fired = 0;

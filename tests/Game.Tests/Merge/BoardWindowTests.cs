@@ -24,8 +24,8 @@ public sealed class BoardWindowTests : IDisposable
     [DisplayFact]
     public void Two_cards_placed_with_the_mouse_and_dragged_together_merge_on_screen_and_in_the_slot_file()
     {
-        var shots = Path.Combine(Path.GetTempPath(), "merge-board-window");
-        Directory.CreateDirectory(shots);
+        var shots = RunFolder.For("merge-board-window");
+        RunFolder.Report(output, "merge-board-window");
         var before = Path.Combine(shots, "board-before.png");
         var after = Path.Combine(shots, "board-after-merge.png");
         var script = new Queue<Func<bool>>();

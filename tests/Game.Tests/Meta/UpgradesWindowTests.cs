@@ -24,8 +24,8 @@ public sealed class UpgradesWindowTests : IDisposable
     [InlineData(1280, 720)]
     public void The_screen_opens_from_the_game_scene_and_a_level_bought_with_the_mouse_reaches_the_meta_slot_file(int width, int height)
     {
-        var shots = Path.Combine(Path.GetTempPath(), "upgrades-window");
-        Directory.CreateDirectory(shots);
+        var shots = RunFolder.For("upgrades-window");
+        RunFolder.Report(output, "upgrades-window");
         var panelShot = Path.Combine(shots, $"upgrades-panel-{width}x{height}.png");
         var boughtShot = Path.Combine(shots, $"upgrades-bought-{width}x{height}.png");
         var script = new Queue<Func<bool>>();

@@ -11,7 +11,7 @@ namespace Game.Tests.TowerDefence;
 public sealed class BattleWindowTests : IDisposable
 {
     /// <summary>Where the screenshot of the wave in progress is saved.</summary>
-    public static readonly string ScreenshotPath = Path.Combine(Path.GetTempPath(), "battle-window", "battle-wave1.png");
+    public static string ScreenshotPath => RunFolder.Picture("battle-window", "battle-wave1");
 
     private readonly TempDataFolder folder = new();
     private readonly ITestOutputHelper output;
@@ -23,8 +23,7 @@ public sealed class BattleWindowTests : IDisposable
     [DisplayFact]
     public void A_card_placed_with_the_mouse_starts_the_first_wave_whose_units_walk_the_road_and_fall_to_the_end_of_the_wave()
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(ScreenshotPath)!);
-        File.Delete(ScreenshotPath);
+        RunFolder.Report(output, "battle-window");
         var script = new Queue<Func<bool>>();
         string? failure = null;
         MergeGridController? board = null;
