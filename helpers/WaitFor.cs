@@ -11,10 +11,6 @@ public static class WaitFor
     /// <summary>Waits until the end of the current frame; one shared object (it holds no state).</summary>
     public static readonly WaitForEndOfFrame EndOfFrame = new();
 
-    /// <summary>Waits 1 s of game time.</summary>
-    /// <remarks>
-    /// A new wait per read: the engine's timed wait keeps its deadline in the wait object, so one object
-    /// shared by routines waiting at once would move the earlier routine's deadline.
-    /// </remarks>
-    public static WaitForSeconds Second => new(1f);
+    /// <summary>Waits 1 s of game time; one shared object (the deadline is kept by each waiting routine).</summary>
+    public static readonly WaitForSeconds Second = new(1f);
 }

@@ -161,19 +161,15 @@ public class LocalizeText : Component
         }
         catch (FormatException first)
         {
-            // Too few arguments: retry with the missing ones empty. Longer arrays are kept whole, since cutting
-            // them would only lose what the caller set.
-            if (arguments.Length < RetryArgumentCount)
+            // Too few arguments: retry with exactly ten, the missing ones empty (a longer array is cut).
+            Array.Resize(ref arguments, RetryArgumentCount);
+            try
             {
-                Array.Resize(ref arguments, RetryArgumentCount);
-                try
-                {
-                    return string.Format(CultureInfo.InvariantCulture, template, arguments);
-                }
-                catch (FormatException)
-                {
-                    // Falls through to the plain text below.
-                }
+                return string.Format(CultureInfo.InvariantCulture, template, arguments);
+            }
+            catch (FormatException)
+            {
+                // Falls through to the plain text below.
             }
 
             Log.Error($"LocalizeText on '{Name}' (key '{id}'): {first.Message}");

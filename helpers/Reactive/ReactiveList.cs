@@ -52,7 +52,7 @@ public class ReactiveList<TValue> :
     /// <summary>Raised for each element removed, with the index it had.</summary>
     public GameEvent<int, TValue> OnItemRemovedAt { get; }
 
-    /// <summary>The elements themselves (changing them directly notifies nothing); writing replaces them, with added events only.</summary>
+    /// <summary>The elements themselves (changing them directly notifies nothing); writing replaces them, with added events only; writing none clears.</summary>
     public IList<TValue> Value
     {
         get => data;
@@ -72,7 +72,7 @@ public class ReactiveList<TValue> :
     object? IReadWriteReactive.Value
     {
         get => data;
-        set => Replace((List<TValue>)value!);
+        set => Replace((List<TValue>?)value);
     }
 
     bool IList.IsFixedSize => false;
@@ -285,8 +285,15 @@ public class ReactiveList<TValue> :
 
     bool IList.Contains(object? value) => value is TValue typed && data.Contains(typed);
 
-    private void Replace(IList<TValue> source)
+    private void Replace(IList<TValue>? source)
     {
+        if (source == null)
+        {
+            // No list means no elements: listeners must hear of the ones that leave.
+            Clear();
+            return;
+        }
+
         // Copied first: the source may be this list's own elements, which the clear empties.
         var items = source.ToArray();
         data.Clear();

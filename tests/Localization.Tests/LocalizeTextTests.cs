@@ -58,7 +58,8 @@ public sealed class LocalizeTextTests : IDisposable
     [InlineData("far", 1, "beyond {12}")]
     [InlineData("broken", 1, "a { b")]
     [InlineData("broken", 12, "a { b")]
-    public void ATemplateThatStillFailsShowsPlainWithOneErrorLine(string key, int count, string expected)
+    [InlineData("far", 12, "beyond {12}")]
+    public void ATemplateThatStillFailsShowsPlainWithOneErrorLineAndTenArguments(string key, int count, string expected)
     {
         var (label, text) = Make(key);
         LogExpect.Error($"LocalizeText on 'label' (key '{key}'): ");
@@ -67,7 +68,7 @@ public sealed class LocalizeTextTests : IDisposable
 
         Assert.Equal(expected, label.Text);
         Assert.Single(world.Log.At(LogLevel.Error));
-        Assert.Equal(Math.Max(count, 10), text.Arguments.Length);
+        Assert.Equal(10, text.Arguments.Length);
     }
 
     [Fact]

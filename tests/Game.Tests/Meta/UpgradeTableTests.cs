@@ -81,41 +81,51 @@ public class UpgradeTableTests
         Assert.NotSame(table.TryGetBuffs("g", 2), table.TryGetBuffs("g", 2));
     }
 
-    public static TheoryData<string, int[]> MalformedRows => new()
+    public static TheoryData<string?, int[], string?> MalformedRows => new()
     {
-        // A blank line, a lone group and a group with an incomplete first level have no complete level.
-        { "", [] },
-        { "g", [] },
-        { "g\tDamage\t0.1\tNone", [] },
+        // A blank line is no row; a missing row, a lone group and a group with an incomplete first level have
+        // no complete level.
+        { "", [], null },
+        { null, [], "row 4 is missing; it is skipped" },
+        { "g", [], "row 4 has no complete level (1 cells); it is skipped" },
+        { "g\tDamage\t0.1\tNone", [], "row 4 has no complete level (4 cells); it is skipped" },
         // A row ends at an incomplete level or a blank type.
-        { "g\tDamage\t0.1\tNone\t10\tTime\t0.2", [1] },
-        { "g\tDamage\t0.1\tNone\t10\t\t0.2\tFire\t20\tTime\t0.1\tNone\t30", [1] },
+        { "g\tDamage\t0.1\tNone\t10\tTime\t0.2", [1], "row 4 (g): level 2 is incomplete; the row ends at level 1" },
+        { "g\tDamage\t0.1\tNone\t10\t\t0.2\tFire\t20\tTime\t0.1\tNone\t30", [1], "row 4 (g): level 2 has no type; the row ends at level 1" },
         // Padding (trailing tabs, a whole blank level) never makes a free premium level.
-        { "g\tDamage\t0.1\tNone\t10\t\t\t\t\t\t", [1] },
-        { "g\tDamage\t0.1\tNone\t10\tTime\t0.2\tNone\t20\t\t\t\t", [1, 2] },
+        { "g\tDamage\t0.1\tNone\t10\t\t\t\t\t\t", [1], null },
+        { "g\tDamage\t0.1\tNone\t10\tTime\t0.2\tNone\t20\t\t\t\t", [1, 2], null },
         // A row without its group is no row.
-        { "\tDamage\t0.1\tNone\t10", [] },
+        { "\tDamage\t0.1\tNone\t10", [], "row 4 has no tower group; it is skipped" },
     };
 
     [Theory]
     [MemberData(nameof(MalformedRows))]
-    public void Short_and_padded_rows_keep_only_their_complete_levels_and_the_last_of_them_is_premium(string text, int[] levels)
+    public void Short_padded_and_missing_rows_keep_only_their_complete_levels_the_last_of_them_premium_and_say_which_row(string? text, int[] levels, string? warning)
     {
         using var log = new LogCapture();
-        var table = Parse(text, Row("next", "Time", "0.2", "None", "5"));
+        var rows = Split("first\tDamage\t0.1\tNone\t10", text ?? "", Row("next", "Time", "0.2", "None", "5"));
+        if (text == null)
+        {
+            rows[3] = null!;
+        }
+
+        var table = new MetaUpgrades();
+        table.OnData(rows);
 
         Assert.Equal("next", table.Upgrades[^1].Tower);
+        Assert.Equal(warning == null ? [] : [$"{table.Name}: {warning}"], log.At(LogLevel.Warning));
+        Assert.Empty(log.Errors);
         if (levels.Length == 0)
         {
-            Assert.Single(table.Upgrades);
+            Assert.Equal(["first", "next"], table.Upgrades.Select(upgrade => upgrade.Tower));
             return;
         }
 
-        var row = table.Upgrades[0];
+        var row = table.Upgrades[1];
         Assert.Equal(levels, row.MetaLevelInfoList.Select(level => level.Level));
         Assert.Equal([.. levels.Select(level => level == levels[^1])], row.MetaLevelInfoList.Select(level => level.IsPremium));
         Assert.All(row.MetaLevelInfoList, level => Assert.NotEqual(0f, level.Price.Single().Value));
-        Assert.Empty(log.Errors);
     }
 
     [Fact]

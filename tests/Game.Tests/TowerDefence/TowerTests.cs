@@ -211,10 +211,17 @@ public sealed class TowerTests
         Assert.All(units, u => Assert.True(u.IsDead));
     }
 
-    [Fact]
-    public void A_minigun_series_shoots_at_its_interval_and_ends_the_frame_after_its_last_shot()
+    [Theory]
+    [InlineData(3, new[] { 1f / 60 })]
+    [InlineData(12, new[] { 1f / 60 })]
+    [InlineData(12, new[] { 1f / 30 })]
+    [InlineData(12, new[] { 1f / 144 })]
+    [InlineData(12, new[] { 1f / 60, 1f / 25, 1f / 144, 0.05f, 0.007f, 1f / 90 })]
+    [InlineData(6, new[] { 0.25f })]
+    public void A_minigun_series_keeps_its_interval_at_any_frame_rate_and_ends_the_frame_after_its_last_shot(int shootCount, float[] frames)
     {
-        using var battle = new BattleHarness(OneWave, UnitsText(Tank), constants: new() { ["tower_minigun_speed"] = 0.2f, ["tower_minigun_shoots"] = 3f });
+        const float interval = 0.2f;
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank), constants: new() { ["tower_minigun_speed"] = interval, ["tower_minigun_shoots"] = shootCount });
         var gun = (TDMiniGunTower)Place(battle, "tower_minigun", 1, 0, 2);
         var shots = new List<double>();
         gun.OnShot += (_, _) => shots.Add(Time.Now);
@@ -222,13 +229,32 @@ public sealed class TowerTests
         gun.OnConsumed(battle.Spawner);
         Assert.True(gun.IsTowerShooting);
         gun.OnConsumed(battle.Spawner);
-        Assert.True(battle.Host.StepUntil(() => !gun.IsTowerShooting));
-        var end = Time.Now;
-        Assert.Equal(3, shots.Count);
-        Assert.Equal(0.0, shots[0] - start, 3);
-        Assert.Equal(0.2, shots[1] - start, 1);
-        Assert.Equal(0.4, shots[2] - start, 1);
-        Assert.Equal(BattleHarnessFrame, end - shots[2], 3);
+
+        // Shot k lands on the first frame that reaches k intervals (frames longer than the interval fire several).
+        var expected = new List<double> { 0 };
+        var elapsed = 0.0;
+        var frame = 0;
+        var lastShotFrame = 0;
+        while (gun.IsTowerShooting)
+        {
+            Assert.True(frame < 10000, "the series never ended");
+            var dt = frames[frame++ % frames.Length];
+            battle.Host.Step(dt);
+            elapsed += dt;
+            while (expected.Count < shootCount && elapsed >= expected.Count * interval - 1e-6)
+            {
+                expected.Add(elapsed);
+                lastShotFrame = frame;
+            }
+        }
+
+        Assert.Equal(expected.Count, shots.Count);
+        for (var k = 0; k < shootCount; k++)
+        {
+            Assert.True(Math.Abs(expected[k] - (shots[k] - start)) < 1e-6, $"shot {k} at {shots[k] - start:0.0000} s, due at {expected[k]:0.0000} s");
+        }
+
+        Assert.Equal(lastShotFrame + 1, frame);
     }
 
     [Fact]

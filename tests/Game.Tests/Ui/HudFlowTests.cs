@@ -177,6 +177,102 @@ public sealed class HudFlowTests : IDisposable
         Assert.Null(hud.SpawnNewBlockFromDrag(hud.buttonsPanel.blockSpawnButtons[0]));
     }
 
+    // Places every card of the hand until no deal is left, so that the hand is empty.
+    private void EmptyHand()
+    {
+        while (Hud.buttonsPanel!.IsCardPanelActive)
+        {
+            PlaceCard(Slot.RolledItems.FindIndex(item => item != null));
+        }
+
+        Assert.All(Slot.RolledItems, item => Assert.Null(item));
+    }
+
+    private void LoseWave()
+    {
+        Assert.True(host.StepUntil(() => !Battle.IsActiveNew.Value, maxFrames: 60 * 600), "the base never fell");
+        Assert.True(Hud.defeatScreen!.SceneObject.ActiveSelf);
+    }
+
+    private void Retry()
+    {
+        Battle.ResetToCurrentWave(0);
+        Hud.defeatScreen!.Hide();
+        host.Advance(DealTime);
+    }
+
+    private void AssertHandDealt()
+    {
+        var hud = Hud;
+        Assert.True(hud.buttonsPanel!.IsCardPanelActive);
+        Assert.Equal("Choose a tower", hud.buttonsPanel.chooseBlockLabel!.Text);
+        Assert.Equal("tower_single", Slot.RolledItems[0]?.Id);
+        Assert.True(HudUi.ActiveCardsCount > 0);
+        Assert.NotNull(hud.SpawnNewBlockFromDrag(hud.buttonsPanel.blockSpawnButtons[0]));
+    }
+
+    [Fact]
+    public void A_hand_emptied_in_wave_1_is_dealt_anew_at_wave_2_using_one_of_its_deals()
+    {
+        var hud = Hud;
+        Land();
+        EmptyHand();
+        WinWave();
+        host.Advance(5.2f + DealTime);
+        Assert.Equal(2, Battle.CurrentWave!.Id);
+
+        // Wave 2 grants 2 deals; its first hand takes one, as a placement would.
+        Assert.Equal((1, 2, 0), (hud.BlocksAllowedToSpawn, hud.BlocksTotalAllowedToSpawn, hud.BlocksUsed));
+        AssertHandDealt();
+    }
+
+    [Fact]
+    public void A_retried_wave_shows_a_held_hand_again_and_deals_an_emptied_one_when_a_deal_is_left()
+    {
+        var hud = Hud;
+        Land();
+        EmptyHand();
+        WinWave();
+        host.Advance(5.2f + DealTime);
+        var held = Slot.RolledItems.Select(item => item?.Id).ToList();
+        LoseWave();
+        Retry();
+        Assert.Equal(held, Slot.RolledItems.Select(item => item?.Id).ToList());
+        Assert.Equal((1, 0), (hud.BlocksAllowedToSpawn, hud.BlocksUsed));
+        Assert.True(hud.buttonsPanel!.IsCardPanelActive);
+
+        // However the hand came to be empty, a retry with a deal left deals it.
+        LoseAfterStart();
+        for (var i = 0; i < Slot.RolledItems.Count; i++)
+        {
+            Slot.RolledItems[i] = null;
+        }
+
+        Retry();
+        Assert.Equal((0, 1), (hud.BlocksAllowedToSpawn, hud.BlocksUsed));
+        AssertHandDealt();
+    }
+
+    [Fact]
+    public void A_retried_wave_with_an_empty_hand_and_no_deal_left_stays_empty_and_starts_from_the_play_button()
+    {
+        var hud = Hud;
+        Land();
+        EmptyHand();
+        LoseWave();
+        Retry();
+        Assert.All(Slot.RolledItems, item => Assert.Null(item));
+        Assert.False(hud.buttonsPanel!.IsCardPanelActive);
+        hud.playButton!.Press();
+        Assert.True(Battle.IsActiveNew.Value);
+    }
+
+    private void LoseAfterStart()
+    {
+        Hud.playButton!.Press();
+        LoseWave();
+    }
+
     [Fact]
     public void The_spawn_override_deals_its_card_first_for_free_and_a_placement_clears_it()
     {

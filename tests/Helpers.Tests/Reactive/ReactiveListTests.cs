@@ -97,6 +97,25 @@ public class ReactiveListTests
         Assert.Equal(new[] { "added x", "added-at 0 x count=2", "added y", "added-at 1 y count=2", "changed" }, r.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ValueSetToNoneClearsAndRaisesWhatAClearRaises(bool untyped)
+    {
+        var r = new Recorded("a", "b");
+        if (untyped)
+        {
+            ((IReadWriteReactive)r.List).Value = null;
+        }
+        else
+        {
+            r.List.Value = null!;
+        }
+
+        Assert.Empty(r.List);
+        Assert.Equal(new[] { "removed a", "removed-at 0 a count=0", "removed b", "removed-at 1 b count=0", "changed" }, r.Events);
+    }
+
     [Fact]
     public void ValueSetToItsOwnElementsKeepsThem()
     {

@@ -34,6 +34,9 @@ public class TDMiniGunTower : TowerDefenceTower
     /// <summary>One shot's base record (power and effects before the row's).</summary>
     public ProjectileInfo currentProjectileInfo = new();
 
+    // Frame times summed in single precision miss an interval's end by a few ulps; a shot that close is due.
+    private const float ShotTimeTolerance = 1e-4f;
+
     private Pool<PooledParticle> poolFX = new();
     private Pool<PooledParticle> poolHitFX = new();
     private ProjectileInfo shotRecord = new();
@@ -86,6 +89,7 @@ public class TDMiniGunTower : TowerDefenceTower
 
         isTowerShooting = true;
         shotsFired = 0;
+        untilNextShot = 0;
         endsNextFrame = false;
         SeriesStep();
     }
@@ -103,9 +107,16 @@ public class TDMiniGunTower : TowerDefenceTower
             else
             {
                 untilNextShot -= Time.DeltaTime;
-                if (untilNextShot <= 0)
+                if (untilNextShot <= ShotTimeTolerance)
                 {
                     SeriesStep();
+
+                    // Due shots catch up in order, so a frame longer than the interval loses none; without an
+                    // interval the series shoots once a frame.
+                    while (speed > 0 && isTowerShooting && !endsNextFrame && untilNextShot <= ShotTimeTolerance)
+                    {
+                        SeriesStep();
+                    }
                 }
             }
         }
@@ -158,7 +169,8 @@ public class TDMiniGunTower : TowerDefenceTower
         shotsFired++;
         if (shotsFired < shootCount)
         {
-            untilNextShot = speed;
+            // The overshoot of the frame that fired counts towards the next interval, so the series keeps its period.
+            untilNextShot += speed;
         }
         else
         {

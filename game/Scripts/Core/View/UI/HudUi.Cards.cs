@@ -325,9 +325,35 @@ public partial class HudUi
     // A retried wave shows the cards left, even when no deal is left, so that the wave can be fought again.
     private void ShowCardsForRetry()
     {
+        if (DealEmptyHand())
+        {
+            return;
+        }
+
         SetActive(hideWhenDrag, true);
         EndDragSlowDown();
+        if (IsHandEmpty)
+        {
+            buttonsPanel?.HideCardPanel();
+            return;
+        }
+
         ShowCurrentCards(false, false);
+    }
+
+    private bool IsHandEmpty => mergeSlot?.RolledItems.All(entry => entry == null) ?? true;
+
+    // Only a placement deals, so a hand emptied before a wave change or a retry would stay empty for good:
+    // with a deal left it is dealt anew, using that deal as a placement would.
+    private bool DealEmptyHand()
+    {
+        if (mergeSlot == null || !IsHandEmpty || (blocksAllowedToSpawn <= 0 && !IsBlockForAdsAvailable))
+        {
+            return false;
+        }
+
+        RerollBlockSpawnButton(true, true);
+        return true;
     }
 
     private void SetOverride(string id, int rotation)

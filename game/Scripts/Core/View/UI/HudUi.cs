@@ -401,7 +401,7 @@ public partial class HudUi : Component
         // 15-16.
         RefreshVisibility();
         gunInfoLabel?.Init();
-        OnWaveChanged(towerDefenceView?.CurrentWave, towerDefenceView?.CurrentLocation);
+        ShowWave(towerDefenceView?.CurrentWave, towerDefenceView?.CurrentLocation, false);
 
         // 17.
         RerollBlockSpawnButton(true, true);
@@ -790,7 +790,10 @@ public partial class HudUi : Component
     private static string PathDelta(float delta) =>
         delta < 0 ? Format("<color=#AFAFAF>{0:F0}</color>", delta) : Format("<color=#3BE338>+{0:F0}</color>", delta);
 
-    private void OnWaveChanged(Waves.Wave? wave, Waves.Location? location)
+    private void OnWaveChanged(Waves.Wave? wave, Waves.Location? location) => ShowWave(wave, location, true);
+
+    // Init shows its wave before its own forced deal, so only a real wave change deals an emptied hand.
+    private void ShowWave(Waves.Wave? wave, Waves.Location? location, bool dealEmptyHand)
     {
         adsBlocks = AdsBlockPerWave;
         var target = 0f;
@@ -834,7 +837,10 @@ public partial class HudUi : Component
 
         EndDragSlowDown();
         mergeGridController?.MergeDragController?.ResetDraggingObject();
-        RefreshCurrentReroll(false, true);
+        if (!dealEmptyHand || !DealEmptyHand())
+        {
+            RefreshCurrentReroll(false, true);
+        }
         if (Time.TimeScale < 0.01f && !IsHeldByPopup)
         {
             Time.TimeScale = 1f;

@@ -148,10 +148,16 @@ public partial class MetaUpgrades : RemoteData
     private bool TryParseRow(string[]? cells, int row, [MaybeNullWhen(false)] out MetaUpgrade upgrade)
     {
         upgrade = null;
-        if (cells == null || cells.Length < 1 + CellsPerLevel)
+        if (cells == null)
+        {
+            LogWarning($"row {RowNumber(row)} is missing; it is skipped");
+            return false;
+        }
+
+        if (cells.Length < 1 + CellsPerLevel)
         {
             // A blank line (the text's trailing line feed makes one) is no row at all.
-            if (cells != null && !AllBlank(cells, 0))
+            if (!AllBlank(cells, 0))
             {
                 LogWarning($"row {RowNumber(row)} has no complete level ({cells.Length} cells); it is skipped");
             }
