@@ -63,7 +63,9 @@ public class EntityTableTests
     [InlineData("tower_ball", 5, true, 1)]
     [InlineData("TOWER_BALL", 2, true, 2)]
     [InlineData("tower_ball", 5, false, null)]
-    [InlineData("tower_ball", 0, false, 1)]
+    [InlineData("tower_ball", 0, false, null)]
+    [InlineData("tower_ball", 0, true, null)]
+    [InlineData("tower_ball", -1, true, null)]
     [InlineData("ghost", 1, true, null)]
     public void Lookup_falls_back_to_level_one_only_where_allowed(string collection, int level, bool useDefault, int? found)
     {

@@ -148,13 +148,37 @@ public class MergeEntityTests
         Assert.Equal(new[] { (1, 2, 3, 4), (3, 4, 3, 4) }, calls);
     }
 
-    [Fact]
-    public void Same_shape_compares_offsets_in_order()
+    [Theory]
+    [InlineData("unbound", null, true)]
+    [InlineData("unbound", "", false)]
+    [InlineData("3x1", "-1,0 1,0", true)]
+    [InlineData("3x1", "1,0 -1,0", false)]
+    [InlineData("3x1", null, false)]
+    [InlineData("rowless", "", true)]
+    [InlineData("rowless", null, false)]
+    public void Same_shape_compares_offsets_in_order_and_an_unbound_piece_has_none(string piece, string? offsets, bool same)
     {
         var entity = new MergeEntity(new MergeEntityDescriptor("s", 1), 0, 0);
-        entity.Init(Table(Row("s", 1, Shape._3x1)));
-        Assert.True(entity.IsSameShape(new[] { (-1, 0), (1, 0) }));
-        Assert.False(entity.IsSameShape(new[] { (1, 0), (-1, 0) }));
-        Assert.False(entity.IsSameShape(null));
+        if (piece != "unbound")
+        {
+            entity.Init(piece == "3x1" ? Table(Row("s", 1, Shape._3x1)) : Table());
+        }
+
+        var shape = offsets?.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(pair => pair.Split(','))
+            .Select(pair => (int.Parse(pair[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture)))
+            .ToArray();
+        Assert.Equal(same, entity.IsSameShape(shape));
+    }
+
+    [Fact]
+    public void A_piece_dealt_at_level_zero_is_bound_to_its_kinds_first_row()
+    {
+        var table = Table(Row("g", 1, Shape._2x1), Row("g", 2));
+        var entity = new MergeEntity(new MergeEntityDescriptor("g", 0), 0, 0);
+        entity.Init(table);
+        Assert.Null(table.Get(new MergeEntityDescriptor("g", 0)));
+        Assert.Same(table.Infos[0], entity.Info);
+        Assert.Equal([(1, 0)], entity.Shape);
     }
 }

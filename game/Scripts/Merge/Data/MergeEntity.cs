@@ -7,7 +7,8 @@ namespace Merge.Data;
 public sealed class MergeEntity
 {
     private MergeEntitiesInfo? entitiesInfo;
-    private (int X, int Y)[] rotatedShape = MergeEntityShapeInfo.EmptyShape;
+    // None until Init binds the piece: an unbound piece has no shape at all, not an empty one.
+    private (int X, int Y)[]? rotatedShape;
     private readonly List<MergeEntity> guns = new();
     private int x;
     private int y;
@@ -63,8 +64,8 @@ public sealed class MergeEntity
     /// <summary>Whether the piece carries other pieces.</summary>
     public bool HasGuns => guns.Count > 0;
 
-    /// <summary>The row's offsets turned by the rotation (shared; never change them).</summary>
-    public (int X, int Y)[] Shape => rotatedShape;
+    /// <summary>The row's offsets turned by the rotation (shared; never change them); empty before binding.</summary>
+    public (int X, int Y)[] Shape => rotatedShape ?? MergeEntityShapeInfo.EmptyShape;
 
     /// <summary>The row's unturned offsets.</summary>
     public (int X, int Y)[] ShapeOriginal => Info?.ShapeArray ?? MergeEntityShapeInfo.EmptyShape;
@@ -84,7 +85,8 @@ public sealed class MergeEntity
         entitiesInfo = table;
         if (table != null)
         {
-            Info = table.Get(Id);
+            // A card dealt at level 0 (the tutorial's override) makes a piece of its kind's first row.
+            Info = table.Get(Id) ?? (Id.Level < 1 ? table.Get(new MergeEntityDescriptor(Id.Collection, 1)) : null);
         }
 
         rotatedShape = ShapeOriginal;
@@ -108,7 +110,7 @@ public sealed class MergeEntity
     {
         var next = rot + delta;
         rot = next < 4 ? next : 0;
-        var previous = (ValueTuple<int, int>[])rotatedShape.Clone();
+        var previous = (ValueTuple<int, int>[])Shape.Clone();
         rotatedShape = GetRotatedShape(rot);
         OnRotationChanged.Invoke(this, x, y, previous);
     }
@@ -121,7 +123,7 @@ public sealed class MergeEntity
     public ((int X, int Y) Min, (int X, int Y) Max) GetBounds()
     {
         int minX = 0, minY = 0, maxX = 0, maxY = 0;
-        foreach (var (dx, dy) in rotatedShape)
+        foreach (var (dx, dy) in Shape)
         {
             minX = Math.Min(minX, dx);
             minY = Math.Min(minY, dy);
@@ -135,8 +137,9 @@ public sealed class MergeEntity
     /// <summary>The anchor, then the anchor plus each turned offset.</summary>
     public List<(int X, int Y)> GetOccupiedCells()
     {
-        var cells = new List<(int X, int Y)>(rotatedShape.Length + 1) { (x, y) };
-        foreach (var (dx, dy) in rotatedShape)
+        var shape = Shape;
+        var cells = new List<(int X, int Y)>(shape.Length + 1) { (x, y) };
+        foreach (var (dx, dy) in shape)
         {
             if (dx != 0 || dy != 0)
             {
@@ -155,7 +158,7 @@ public sealed class MergeEntity
             return true;
         }
 
-        foreach (var (dx, dy) in rotatedShape)
+        foreach (var (dx, dy) in Shape)
         {
             if (x + dx == cellX && y + dy == cellY)
             {
@@ -166,7 +169,7 @@ public sealed class MergeEntity
         return false;
     }
 
-    /// <summary>Same offsets in the same order (both absent counts as same).</summary>
+    /// <summary>Same offsets in the same order (both absent counts as same; an unbound piece has none).</summary>
     public bool IsSameShape((int X, int Y)[]? shape)
     {
         if (shape == null || rotatedShape == null)

@@ -20,7 +20,7 @@ public class MergeEntitiesInfo : ColumnRemoteData
 
     /// <summary>
     /// The first row of the descriptor (collection ignoring case). A missing level of 2 or more falls back to
-    /// level 1 when <see cref="UseDefaultLevel"/> is set; a level below 1 (a card dealt at level 0) always does.
+    /// level 1 when <see cref="UseDefaultLevel"/> is set; a level below 1 has no row.
     /// </summary>
     public MergeEntityInfo? Get(MergeEntityDescriptor? descriptor)
     {
@@ -37,8 +37,7 @@ public class MergeEntitiesInfo : ColumnRemoteData
             }
         }
 
-        var fallBack = descriptor.Level < 1 || (descriptor.Level >= 2 && UseDefaultLevel);
-        return fallBack ? Get(new MergeEntityDescriptor(descriptor.Collection, 1)) : null;
+        return descriptor.Level >= 2 && UseDefaultLevel ? Get(new MergeEntityDescriptor(descriptor.Collection, 1)) : null;
     }
 
     /// <summary>The row of an id, its level read from the trailing digits when asked; none when it does not parse.</summary>
