@@ -24,25 +24,25 @@ public sealed class OnboardingViewTests : IDisposable
     private sealed class ScriptedSteps : TutorialSteps
     {
         public bool Trigger = true;
-        public List<TutorStep> Steps = new();
+        public List<OnboardingView.TutorStep> Steps = new();
 
         public override bool CanBeTriggered(Storage? storage) => Trigger;
 
-        public override List<TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView) =>
+        public override List<OnboardingView.TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView) =>
             Trigger ? Steps : null;
     }
 
     private sealed class SilentSteps : TutorialSteps
     {
-        public override List<TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView) => null;
+        public override List<OnboardingView.TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView) => null;
     }
 
     [Fact]
     public void A_tap_in_the_first_second_of_a_step_is_ignored_in_real_time_and_a_later_one_ends_it()
     {
         var log = new List<string>();
-        script.Steps.Add(new TutorStep { Message = "Hello", Before = () => log.Add("before"), After = () => log.Add("after") });
-        script.Steps.Add(new TutorStep { Condition = () => false });
+        script.Steps.Add(new OnboardingView.TutorStep { Message = "Hello", Before = () => log.Add("before"), After = () => log.Add("after") });
+        script.Steps.Add(new OnboardingView.TutorStep { Condition = () => false });
         Time.TimeScale = 0.3f;
         overlay.Init();
         Assert.True(overlay.IsActive);
@@ -68,8 +68,8 @@ public sealed class OnboardingViewTests : IDisposable
     public void A_condition_already_true_ends_its_step_in_the_same_frame_and_the_delay_after_runs_in_game_time()
     {
         var ended = false;
-        script.Steps.Add(new TutorStep { Condition = () => true, DelayAfter = 2f });
-        script.Steps.Add(new TutorStep { Condition = () => true, After = () => ended = true });
+        script.Steps.Add(new OnboardingView.TutorStep { Condition = () => true, DelayAfter = 2f });
+        script.Steps.Add(new OnboardingView.TutorStep { Condition = () => true, After = () => ended = true });
         Time.TimeScale = 0.5f;
         overlay.Init();
         Assert.Equal(1, overlay.CurrentStep);
@@ -86,7 +86,7 @@ public sealed class OnboardingViewTests : IDisposable
     [Fact]
     public void A_message_without_a_picture_shows_the_dialog_alone()
     {
-        script.Steps.Add(new TutorStep { Message = "Place towers", Condition = () => false });
+        script.Steps.Add(new OnboardingView.TutorStep { Message = "Place towers", Condition = () => false });
         overlay.Init();
         Assert.True(overlay.dialog!.ActiveSelf);
         Assert.False(overlay.pers!.SceneObject.ActiveSelf);
@@ -112,7 +112,7 @@ public sealed class OnboardingViewTests : IDisposable
         from.AddComponent<RectTransform>().ScreenPosition = new Vector2(100, 100);
         var to = new SceneObject("To", canvas);
         to.AddComponent<RectTransform>().ScreenPosition = new Vector2(300, 500);
-        script.Steps.Add(new TutorStep { Condition = () => false });
+        script.Steps.Add(new OnboardingView.TutorStep { Condition = () => false });
         overlay.Init();
         var hand = overlay.Hand!;
 

@@ -11,7 +11,7 @@ namespace Onboarding.View;
 /// game, with a dialog, a tap blocker and a pointing hand. Lifecycle: <see cref="Init"/> once after the HUD;
 /// the lists run once, then the overlay destroys its object (at once when no list yields steps).
 /// </summary>
-public class OnboardingView : Component
+public partial class OnboardingView : Component
 {
     /// <summary>A tap in the first second of a step is taken as left over from the previous one.</summary>
     public const float BlockClickDelay = 1f;

@@ -11,5 +11,5 @@ public abstract class TutorialSteps : Component
     public virtual bool CanBeTriggered(Storage? storage) => false;
 
     /// <summary>The steps to run, or none when the tutorial does not run.</summary>
-    public abstract List<TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView);
+    public abstract List<OnboardingView.TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView);
 }

@@ -46,7 +46,7 @@ public class TutorialStepsFirstLocation : TutorialSteps
         return false;
     }
 
-    public override List<TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView)
+    public override List<OnboardingView.TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView)
     {
         if (!CanBeTriggered(storage))
         {
@@ -56,7 +56,7 @@ public class TutorialStepsFirstLocation : TutorialSteps
         this.onboardingView = onboardingView;
         PlaceMarkers();
         var hand = onboardingView.Hand;
-        return new List<TutorStep>
+        return new List<OnboardingView.TutorStep>
         {
             new()
             {

@@ -32,7 +32,7 @@ public class TutorialStepsSecondLocation : TutorialSteps
 
     public int MetaBought => metaBought;
 
-    public override List<TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView)
+    public override List<OnboardingView.TutorStep>? GetSteps(Storage? storage, Balance? balance, OnboardingView onboardingView)
     {
         if (!CanBeTriggered(storage))
         {
@@ -42,7 +42,7 @@ public class TutorialStepsSecondLocation : TutorialSteps
         this.onboardingView = onboardingView;
         economySlot = mergeGridController?.Storage?.Get<EconomySlot>();
         var hand = onboardingView.Hand;
-        return new List<TutorStep>
+        return new List<OnboardingView.TutorStep>
         {
             new()
             {
