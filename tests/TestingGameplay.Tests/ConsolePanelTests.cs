@@ -90,7 +90,7 @@ public sealed class ConsolePanelTests
         Assert.Equal(new Color(1, 0, 0), info.Message.Color);
 
         info.SceneObject.Find("Buttons/CopyButton")!.GetComponent<Button>()!.Press();
-        Assert.Equal("NullReferenceException: oops\nat Cheat()\nat Button()", Clipboard.GetText());
+        Assert.Equal("NullReferenceException: oops at Cheat()\nat Button()", Clipboard.GetText());
         info.SceneObject.Find("Buttons/CloseButton")!.GetComponent<Button>()!.Press();
         Assert.False(info.SceneObject.ActiveSelf);
 

@@ -73,7 +73,7 @@ public sealed class ConsoleTests : IDisposable
 
         console.CopyLogsToClipboard();
 
-        Assert.Equal("first\nat A()\nat B()\nsecond\nthird\nat C()", Clipboard.GetText());
+        Assert.Equal("first at A()\nat B()\nsecond\nthird at C()", Clipboard.GetText());
         Assert.Equal(console.Text, Clipboard.GetText());
     }
 

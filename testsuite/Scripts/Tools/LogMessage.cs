@@ -48,11 +48,11 @@ public sealed class LogMessage
         _ => DebugColor,
     };
 
-    /// <summary>The line as copied text: the message, then the stack trace on the lines below.</summary>
+    /// <summary>The line as copied text: the message, a blank and the stack trace (trailing line feeds dropped).</summary>
     public string ToText()
     {
         var trace = StackTrace.TrimEnd();
-        return trace.Length == 0 ? Message : Message + "\n" + trace;
+        return trace.Length == 0 ? Message : Message + " " + trace;
     }
 
     /// <inheritdoc />
