@@ -80,6 +80,10 @@ public sealed class Sequence : Tween
     protected override void Apply(float easedProgress)
     {
         var time = easedProgress * Duration;
+
+        // At the end every item completes: end - start can fall a rounding step short of an item's own span
+        // (2.0 - 1.2 is below 0.8 in single precision), which would leave it just before its end value.
+        var atEnd = easedProgress >= 1f;
         var count = items.Count;
         if (snapshot.Length < count)
         {
@@ -97,7 +101,14 @@ public sealed class Sequence : Tween
                 continue;
             }
 
-            item.Tween.GoTo(local);
+            if (atEnd)
+            {
+                item.Tween.Complete();
+            }
+            else
+            {
+                item.Tween.GoTo(local);
+            }
         }
 
         Array.Clear(snapshot, 0, count);

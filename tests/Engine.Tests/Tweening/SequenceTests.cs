@@ -54,6 +54,47 @@ public class SequenceTests
         Assert.Contains(shown, s => s > 1f);
     }
 
+    [Theory]
+    [InlineData("insert", 1.2f, 0.8f, 1f / 60)]
+    [InlineData("insert", 1.2f, 0.8f, 0.1f)]
+    [InlineData("interval", 1.2f, 0.8f, 1f / 60)]
+    [InlineData("delay", 1.2f, 0.8f, 1f / 60)]
+    [InlineData("nested", 1.2f, 0.8f, 1f / 60)]
+    [InlineData("insert", 0.7f, 0.3f, 1f / 144)]
+    public void ATweenThatEndsWithItsSequenceHoldsItsExactEndValue(string layout, float at, float duration, float frame)
+    {
+        using var host = new HeadlessHost();
+        var panel = new SceneObject("panel").Transform;
+        panel.LocalScale = Vector3.Zero;
+        var scale = panel.TweenScale(1f, duration).SetEase(Ease.OutElastic);
+        var alpha = 0f;
+        var fade = Tweens.To(() => alpha, v => alpha = v, 1f, duration);
+        var sequence = Tweens.Sequence();
+        switch (layout)
+        {
+            case "insert":
+                sequence.Insert(at, scale).Insert(at, fade);
+                break;
+            case "interval":
+                sequence.AppendInterval(at).Append(scale).Join(fade);
+                break;
+            case "delay":
+                sequence.Append(scale.SetDelay(at)).Join(fade.SetDelay(at));
+                break;
+            default:
+                sequence.Append(Tweens.Sequence().Insert(at, scale).Insert(at, fade));
+                break;
+        }
+
+        var ended = false;
+        sequence.OnComplete(() => ended = true);
+        Assert.True(host.StepUntil(() => ended, dt: frame));
+
+        Assert.Equal(Vector3.One, panel.LocalScale);
+        Assert.Equal(1f, alpha);
+        Assert.True(scale.IsComplete && fade.IsComplete);
+    }
+
     [Fact]
     public void InsertedTweensStartAtTheirTimeUnderARealTimeSequence()
     {

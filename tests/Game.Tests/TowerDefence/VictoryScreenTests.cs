@@ -77,8 +77,11 @@ public sealed class VictoryScreenTests : IDisposable
         Assert.True(screen.mainPanel!.Alpha > 0.5f, "the main panel comes in from 0.4 s");
         Assert.Equal(0f, screen.rewardPanel.Alpha);
         host.Advance(1.2f);
-        Assert.Equal(1f, screen.rewardPanel.Alpha, 3);
-        Assert.Equal(1f, screen.rewardPanel.Transform.LocalScale.X, 2);
+        // The panels end exactly where they were sent, not a rounding step short.
+        Assert.Equal(1f, screen.rewardPanel.Alpha);
+        Assert.Equal(System.Numerics.Vector3.One, screen.rewardPanel.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, screen.mainPanel.Transform.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.One, screen.crown!.Transform.LocalScale);
 
         screen.Hide();
         Assert.False(screen.SceneObject.ActiveSelf);
