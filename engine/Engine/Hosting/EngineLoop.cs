@@ -108,8 +108,35 @@ public static class EngineLoop
     /// <summary>Tells every component the window gained or lost focus.</summary>
     public static void NotifyFocus(bool hasFocus) => World.Broadcast(c => c.OnApplicationFocus(hasFocus));
 
+    /// <summary>Whether the application is paused (the window minimised), as last told.</summary>
+    public static bool IsApplicationPaused
+    {
+        get => state.Value.IsApplicationPaused;
+        private set => state.Value.IsApplicationPaused = value;
+    }
+
+    /// <summary>Raised with the new state when the application is paused or resumed, before the components hear of it.</summary>
+    public static event Action<bool>? PauseChanged
+    {
+        add => state.Value.PauseChanged += value;
+        remove => state.Value.PauseChanged -= value;
+    }
+
     /// <summary>Tells every component the application was paused or resumed.</summary>
-    public static void NotifyPause(bool paused) => World.Broadcast(c => c.OnApplicationPause(paused));
+    public static void NotifyPause(bool paused)
+    {
+        if (paused != IsApplicationPaused)
+        {
+            IsApplicationPaused = paused;
+            var handlers = state.Value.PauseChanged;
+            if (handlers != null)
+            {
+                Log.Guard(() => handlers(paused));
+            }
+        }
+
+        World.Broadcast(c => c.OnApplicationPause(paused));
+    }
 
     /// <summary>Runs the quit hooks, then unloads every scene (destroy hooks run) and ends the run.</summary>
     public static void Shutdown()
@@ -170,6 +197,8 @@ public static class EngineLoop
         public readonly MainThreadContext context = new();
         public double fixedAccumulator;
         public bool IsRunning;
+        public bool IsApplicationPaused;
         public Action? Quitting;
+        public Action<bool>? PauseChanged;
     }
 }

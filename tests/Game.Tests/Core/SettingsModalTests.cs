@@ -19,13 +19,21 @@ public sealed class SettingsModalTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    [InlineData(0.3f)]
-    public void ShowingPausesAndHidingRestoresTheScaleItFound(float scale)
+    [InlineData(1f, false)]
+    [InlineData(2f, false)]
+    [InlineData(1f, true)]
+    public void ShowingPausesAndHidingRestoresTheScaleItFound(float baseScale, bool dragging)
     {
         var modal = Open();
-        Time.TimeScale = scale;
+        TimeSpeed.SetBaseTime(baseScale);
+        var board = PaceOwner.Make("Board");
+        if (dragging)
+        {
+            TimeSpeed.Slow(board, "drag", 0.3f);
+        }
+
+        var scale = dragging ? 0.3f : baseScale;
+        Assert.Equal(scale, Time.TimeScale);
 
         modal.Show();
         Assert.Equal(SettingsModal.PausedTimeScale, Time.TimeScale);

@@ -6,18 +6,20 @@ using Engine.UI;
 namespace Game.Battle.Ui;
 
 /// <summary>
-/// The settings popup: music, sound and vibration toggles and a restart button. While shown it pauses play
-/// at a time scale of 0.0001 and restores the scale it found when it hides.
+/// The settings popup: music, sound and vibration toggles and a restart button. While shown it holds a pause of
+/// 0.0001 and the next wave; hiding releases only its own pause.
 /// </summary>
 public class SettingsModal : Component
 {
     /// <summary>The time scale while the popup is shown.</summary>
     public const float PausedTimeScale = 0.0001f;
 
+    /// <summary>The pace reason the open popup holds.</summary>
+    public const string PaceReason = "settings popup";
+
     private Toggle? music;
     private Toggle? sound;
     private Toggle? vibro;
-    private float timeScaleBuffer = 1f;
     private bool isShown;
 
     public Toggle? Music
@@ -58,35 +60,25 @@ public class SettingsModal : Component
     /// <summary>Opens the popup with the toggles showing the stored flags and pauses play.</summary>
     public void Show()
     {
-        // A second open must not remember the paused scale, or closing would leave the game frozen.
-        if (!isShown)
-        {
-            timeScaleBuffer = Time.TimeScale;
-        }
-
         isShown = true;
         SceneObject.SetActive(true);
         SoundManager.Instance.Play(SoundManager.Name.Click, true, false);
         music?.SetIsOnWithoutNotify(Prefs.IsMusicEnabled);
         sound?.SetIsOnWithoutNotify(Prefs.IsSoundEnabled);
         vibro?.SetIsOnWithoutNotify(Prefs.IsVibroEnabled);
-        Time.TimeScale = PausedTimeScale;
+        TimeSpeed.Slow(this, PaceReason, PausedTimeScale, holdsWaves: true);
     }
 
-    /// <summary>Closes the popup and restores the time scale it found when opened.</summary>
+    /// <summary>Closes the popup and releases its pause.</summary>
     public void Hide()
     {
         SoundManager.Instance.Play(SoundManager.Name.Click, true, false);
         SceneObject.SetActive(false);
-        if (isShown)
-        {
-            Time.TimeScale = timeScaleBuffer;
-        }
-
+        TimeSpeed.Release(this, PaceReason);
         isShown = false;
     }
 
-    /// <summary>Restarts the location: music back to the preparation tune, normal speed, the scene loaded again.</summary>
+    /// <summary>Restarts the location: music back to the preparation tune, the pause released, the scene loaded again.</summary>
     public void Restart()
     {
         var player = SoundManager.Instance;
@@ -94,7 +86,7 @@ public class SettingsModal : Component
         player.Stop(SoundManager.Name.Music_battle);
         player.Play(SoundManager.Name.Click, true, false);
         isShown = false;
-        Time.TimeScale = 1f;
+        TimeSpeed.Release(this, PaceReason);
         Scenes.Load(Scenes.Active.Name);
     }
 

@@ -17,5 +17,6 @@ public static class GameSetup
         }
 
         GameScenes.Register();
+        TimeSpeed.Install();
     }
 }

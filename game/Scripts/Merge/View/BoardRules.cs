@@ -59,7 +59,7 @@ public sealed class BoardRules
         if (view != null)
         {
             view.OnStartDrag();
-            board.TimeScale.SetDragging(true);
+            board.TimeScale.SetDragging(board, true);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class BoardRules
 
             view.UpdateViewRotation(true);
             view.OnEndDrag();
-            board.TimeScale.SetDragging(false);
+            board.TimeScale.SetDragging(board, false);
             return;
         }
 

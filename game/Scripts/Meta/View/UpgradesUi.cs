@@ -18,13 +18,16 @@ namespace Meta.View;
 /// <summary>
 /// The upgrades screen: one row per tower group in order of the location that unlocks it, then filler rows for
 /// groups to come; a level button opens a detail panel whose buy button spends coins on the level. While a wave
-/// is fought it slows the game almost to a stop. Lifecycle: built hidden with the scene, initialized once per
+/// is fought it slows the game almost to a stop; open at any time it holds the next wave. Lifecycle: built hidden with the scene, initialized once per
 /// scene load, then only shown and hidden; it listens to the coins while shown and to its rows until destroyed.
 /// </summary>
 public class UpgradesUi : Component
 {
     /// <summary>The time scale while the screen pauses a wave.</summary>
     public const float PausedTimeScale = 0.001f;
+
+    /// <summary>The pace reason the open screen holds.</summary>
+    public const string PaceReason = "upgrades screen";
 
     /// <summary>Seconds of an animated scroll.</summary>
     public const float ScrollDuration = 0.5f;
@@ -175,8 +178,13 @@ public class UpgradesUi : Component
     {
         if (needPause && !isPaused)
         {
-            TimeSpeed.SetTimeScale(PausedTimeScale);
+            TimeSpeed.Slow(this, PaceReason, PausedTimeScale, holdsWaves: true);
             isPaused = true;
+        }
+        else if (!isPaused)
+        {
+            // Between waves play goes on, but the next wave must not start behind the screen.
+            TimeSpeed.Hold(this, PaceReason);
         }
 
         SceneObject.SetActive(true);
@@ -192,11 +200,8 @@ public class UpgradesUi : Component
     /// <summary>Closes the screen and its panel, giving back the time scale it took.</summary>
     public void Hide()
     {
-        if (isPaused)
-        {
-            TimeSpeed.Reset();
-            isPaused = false;
-        }
+        TimeSpeed.Release(this, PaceReason);
+        isPaused = false;
 
         SceneObject.SetActive(false);
         HidePanel();

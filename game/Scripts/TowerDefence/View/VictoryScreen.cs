@@ -20,6 +20,9 @@ public class VictoryScreen : Component
     /// <summary>The global time scale while the screen is open: play waits behind it.</summary>
     public const float PausedTimeScale = 0.0001f;
 
+    /// <summary>The pace reason the open screen holds.</summary>
+    public const string PaceReason = "result screen";
+
     private const float PanelAppear = 0.8f;
 
     public bool isDefeat;
@@ -75,7 +78,7 @@ public class VictoryScreen : Component
             chapterText.Text = "Chapter " + (location?.Id ?? string.Empty).Replace("grid", string.Empty, StringComparison.Ordinal);
         }
 
-        Time.TimeScale = PausedTimeScale;
+        TimeSpeed.Slow(this, PaceReason, PausedTimeScale, holdsWaves: true);
         if (tileMaterial != null)
         {
             tileMaterial.TextureOffset = System.Numerics.Vector2.Zero;
@@ -95,7 +98,7 @@ public class VictoryScreen : Component
     public void Hide()
     {
         SceneObject.SetActive(false);
-        Time.TimeScale = 1f;
+        TimeSpeed.Release(this, PaceReason);
     }
 
     /// <summary>Loads the game scene again; the board record already names the next grid.</summary>
@@ -140,7 +143,8 @@ public class VictoryScreen : Component
 
     private void PlayAnimation()
     {
-        var sequence = Tweens.Sequence(this).SetTimeScale(1f / MathF.Max(Time.TimeScale, PausedTimeScale));
+        // Real time: the pace may change while the panels come in (a drag released, another screen closed).
+        var sequence = Tweens.Sequence(this).SetUpdate(true);
         Appear(sequence, mainPanel, isDefeat ? 0.8f : 0.4f);
         Appear(sequence, crown, isDefeat ? 0.4f : 0.8f);
         Appear(sequence, rewardPanel, 1.2f);

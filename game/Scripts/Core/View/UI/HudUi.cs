@@ -277,11 +277,11 @@ public partial class HudUi : Component
     /// <summary>The battle given to <see cref="Init"/>.</summary>
     public TowerDefenceView? TowerDefenceView => towerDefenceView;
 
-    /// <summary>Whether the next wave waits for a popup's pause to end.</summary>
+    /// <summary>Whether the next wave waits for a modal screen (or a minimised window) to let it go.</summary>
     public bool IsNextWavePending => isNextWavePending;
 
-    // A modal popup holds the game still: the rest must not run out behind it.
-    private bool IsHeldByPopup => settingsModal != null && !settingsModal.IsDestroyed && settingsModal.IsShown;
+    // A modal screen or a minimised window holds the game still: the rest must not run out behind it.
+    private static bool IsHeldByPopup => TimeSpeed.IsHoldingWaves;
 
     /// <summary>Sets the HUD up once per scene load; any collaborator may be absent.</summary>
     public virtual void Init(MergeGridController? mergeGridController, AdsController? adsController, PathfinderView? pathfinderView, TowerDefenceView? towerDefenceView)
@@ -450,7 +450,7 @@ public partial class HudUi : Component
     public void OnX2ToggleClick(bool isEnabled)
     {
         TimeSpeed.TimeScaleInBattle = isEnabled ? 2f : 1f;
-        Time.TimeScale = TimeSpeed.TimeScaleInBattle;
+        TimeSpeed.SetBattlePace(this, true);
     }
 
     /// <summary>Starts the board-wide sweep of the battle, when the battle has one.</summary>
@@ -616,17 +616,13 @@ public partial class HudUi : Component
         towerDefenceView?.CurrentLocation is { } location && location.TryGetIndex(out var index) ? index
         : MergeEntityInfo.TryParseLocationIndex(mergeSlot?.CurrentGridId, out var fromGrid) ? fromGrid : 0;
 
-    // Ends a drag's slow-down left behind (nothing is dragged any more) and gives back the speed of the phase:
-    // the battle's, double speed included, once the battle started. A popup's pause is no slow-down and stays.
+    // Ends a drag's slow-down left behind (nothing is dragged any more); the other reasons stay.
     private void EndDragSlowDown()
     {
-        if (mergeGridController == null || mergeGridController.MergeDragController?.CurrentDragObject != null
-            || MathF.Abs(Time.TimeScale - mergeGridController.TimeScale.Scale) > 0.0001f)
+        if (mergeGridController != null && mergeGridController.MergeDragController?.CurrentDragObject == null)
         {
-            return;
+            mergeGridController.TimeScale.SetDragging(mergeGridController, false);
         }
-
-        Time.TimeScale = isGameStarted ? TimeSpeed.TimeScaleInBattle : TimeSpeed.BaseTimeScale;
     }
 
     private void ClearPlayHold()
@@ -841,10 +837,9 @@ public partial class HudUi : Component
         {
             RefreshCurrentReroll(false, true);
         }
-        if (Time.TimeScale < 0.01f && !IsHeldByPopup)
-        {
-            Time.TimeScale = 1f;
-        }
+
+        // A scale left by anything outside the pace gives way to the derived one.
+        TimeSpeed.Apply();
     }
 
     private void RefreshKillCounter()
@@ -908,7 +903,7 @@ public partial class HudUi : Component
         ShowWaveMessage();
         SoundManager.Instance?.Stop(SoundManager.Name.Music_prepare);
         SoundManager.Instance?.Play(SoundManager.Name.Music_battle, true, true);
-        Time.TimeScale = TimeSpeed.TimeScaleInBattle;
+        TimeSpeed.SetBattlePace(this, true);
         RefreshVisibility();
     }
 
@@ -1014,6 +1009,7 @@ public partial class HudUi : Component
         isGameStarted = false;
         isWaveActive = false;
         isRetryPending = true;
+        TimeSpeed.SetBattlePace(this, false);
         ShowCardsForRetry();
     }
 
