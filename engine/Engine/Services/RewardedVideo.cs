@@ -7,7 +7,9 @@ namespace Engine;
 /// simulated modal: <see cref="ModalPresenter"/> when the game's UI sets one, otherwise it completes
 /// by itself after <see cref="SimulatedDuration"/> real seconds with the reward. The reward action
 /// runs when earned, then the close action, which runs after every show. Callbacks run on the main
-/// thread, in the frame loop. A new run (host) starts from the mode again.
+/// thread, in the frame loop. A show asked for by a component belongs to it, as a subscription does:
+/// once the owner is destroyed the show ends and its callbacks are dropped; a presenter set with an
+/// owner stands only while that owner lives. A new run (host) starts from the mode again.
 /// </summary>
 public static class RewardedVideo
 {
@@ -46,8 +48,19 @@ public static class RewardedVideo
     /// </summary>
     public static Action<string, Action<bool>>? ModalPresenter
     {
-        get => state.Value.ModalPresenter;
-        set => state.Value.ModalPresenter = value;
+        get => state.Value.presenterOwner is { IsDestroyed: true } ? null : state.Value.ModalPresenter;
+        set
+        {
+            state.Value.ModalPresenter = value;
+            state.Value.presenterOwner = null;
+        }
+    }
+
+    /// <summary>Sets a presenter that stands while <paramref name="owner"/> lives (a modal built with a scene).</summary>
+    public static void SetModalPresenter(Component owner, Action<string, Action<bool>> presenter)
+    {
+        state.Value.ModalPresenter = presenter;
+        state.Value.presenterOwner = owner;
     }
 
     /// <summary>Real seconds the self-completing modal lasts.</summary>
@@ -99,8 +112,11 @@ public static class RewardedVideo
     /// <summary>Reads the mode again from the environment and the settings.</summary>
     public static void ReloadMode() => SetMode(ReadConfiguredMode());
 
-    /// <summary>Shows a video at a placement; false, with nothing called, when none is ready.</summary>
-    public static bool TryShow(string placement, Action? onRewarded, Action? onClosed)
+    /// <summary>
+    /// Shows a video at a placement; false, with nothing called, when none is ready. With an owner, the
+    /// callbacks are dropped once the owner is destroyed.
+    /// </summary>
+    public static bool TryShow(string placement, Action? onRewarded, Action? onClosed, Component? owner = null)
     {
         EnsureRun();
         if (!ComputeReady())
@@ -109,7 +125,7 @@ public static class RewardedVideo
             return false;
         }
 
-        var show = new Show(placement ?? string.Empty, onRewarded, onClosed);
+        var show = new Show(placement ?? string.Empty, onRewarded, onClosed, owner);
         current = show;
         Log.Info($"RewardedVideo: showing a video at '{show.Placement}'");
         RaiseIfChanged();
@@ -135,7 +151,11 @@ public static class RewardedVideo
 
     internal static void Tick()
     {
-        if (current != null && ModalPresenter == null && Time.UnscaledTime >= autoCompleteAt)
+        if (current is { Owner.IsDestroyed: true })
+        {
+            Finish(current, rewarded: false);
+        }
+        else if (current != null && ModalPresenter == null && Time.UnscaledTime >= autoCompleteAt)
         {
             Finish(current, rewarded: true);
         }
@@ -203,6 +223,13 @@ public static class RewardedVideo
         current = null;
         autoCompleteAt = double.PositiveInfinity;
         readyAt = Time.UnscaledTime + mode.Seconds;
+        if (show.Owner is { IsDestroyed: true })
+        {
+            Log.Info($"RewardedVideo: video at '{show.Placement}' ended after its owner was gone; nothing is called");
+            RaiseIfChanged();
+            return;
+        }
+
         Log.Info($"RewardedVideo: video at '{show.Placement}' closed {(rewarded ? "with" : "without")} the reward");
         if (rewarded)
         {
@@ -241,8 +268,10 @@ public static class RewardedVideo
         }
     }
 
-    private sealed class Show(string placement, Action? onRewarded, Action? onClosed)
+    private sealed class Show(string placement, Action? onRewarded, Action? onClosed, Component? owner)
     {
+        public Component? Owner { get; } = owner;
+
         public string Placement { get; } = placement;
 
         public Action? OnRewarded { get; } = onRewarded;
@@ -263,6 +292,7 @@ public static class RewardedVideo
         public double autoCompleteAt = double.PositiveInfinity;
         public Action<bool>? readyChanged;
         public Action<string, Action<bool>>? ModalPresenter;
+        public Component? presenterOwner;
         public float SimulatedDuration = 1f;
     }
 }

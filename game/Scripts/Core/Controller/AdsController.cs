@@ -22,27 +22,42 @@ public class AdsController : Component
 
     /// <summary>
     /// Asks for a video: <paramref name="onSuccess"/> runs when the reward is earned, <paramref name="onFail"/>
-    /// when the video closes (also after a reward) or at once when no video can be shown.
+    /// when the video closes (also after a reward) or at once when no video can be shown. The callbacks belong
+    /// to <paramref name="owner"/>, or to the component whose method they are: once it (or this wrapper) is
+    /// destroyed, a video that ends later calls nothing.
     /// </summary>
-    public void ShowRewarded(string placement, Action? onSuccess, Action? onFail, Dictionary<string, object>? additionalData)
+    public void ShowRewarded(string placement, Action? onSuccess, Action? onFail, Dictionary<string, object>? additionalData, Component? owner = null)
     {
         Log.Info("Ads. Rewarded is going to show at '" + placement + "'");
+        owner ??= onSuccess?.Target as Component ?? onFail?.Target as Component;
+
+        bool Gone() => IsDestroyed || owner is { IsDestroyed: true };
 
         void Rewarded()
         {
+            if (Gone())
+            {
+                return;
+            }
+
             onSuccess?.Invoke();
             OnRewardedVideoShowed?.Invoke(placement, true);
         }
 
         void Closed()
         {
+            if (Gone())
+            {
+                return;
+            }
+
             onFail?.Invoke();
             OnRewardedVideoShowed?.Invoke(placement, false);
         }
 
         // The stand-in service takes no extra data; it is accepted for the callers' sake.
         _ = additionalData;
-        if (!RewardedVideo.TryShow(placement, Rewarded, Closed))
+        if (!RewardedVideo.TryShow(placement, Rewarded, Closed, owner ?? this))
         {
             onFail?.Invoke();
         }

@@ -256,6 +256,7 @@ public static class HudBuilder
         hud.upgradesUi = UpgradesScreenBuilder.Build(popups);
         hud.victoryScreen = VictoryScreenBuilder.Build(popups, false);
         hud.defeatScreen = VictoryScreenBuilder.Build(popups, true);
+        RewardedVideoModalBuilder.Build(popups);
 
         var cleared = new SceneObject("ClearPopup", popups);
         cleared.AddComponent<RectTransform>().StretchToParent();

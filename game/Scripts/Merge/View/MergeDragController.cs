@@ -522,7 +522,7 @@ public class MergeDragController : Component,
         if (view.ShowAdsAtDrop)
         {
             view.ShowAdsAtDrop = false;
-            adsController?.ShowRewarded(AdditionalBlockPlacement, () => OnAdditionalBlockAdShowed.Invoke(), null, null);
+            adsController?.ShowRewarded(AdditionalBlockPlacement, () => OnAdditionalBlockAdShowed.Invoke(), null, null, this);
         }
 
         currentDragObject = null;
