@@ -4,13 +4,15 @@ namespace Engine;
 
 /// <summary>
 /// The main thread's synchronization context: continuations posted from any thread
-/// run on the main thread when the frame loop pumps it, once per frame.
+/// run on the main thread when the frame loop pumps it, once per frame. Once its run has shut down it is
+/// closed: what is posted then is dropped, so nothing runs after the window is gone.
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
     private static readonly RunLocal<RunState> state = new();
 
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+    private volatile bool isClosed;
 
     /// <summary>The context the running host installed, if any.</summary>
     public static MainThreadContext? Installed
@@ -19,8 +21,17 @@ public sealed class MainThreadContext : SynchronizationContext
         internal set => state.Value.Installed = value;
     }
 
-    /// <summary>Queues a callback for the next pump.</summary>
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+    /// <summary>Whether its run has shut down; posts are dropped from then on.</summary>
+    public bool IsClosed => isClosed;
+
+    /// <summary>Queues a callback for the next pump; dropped once closed.</summary>
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        if (!isClosed)
+        {
+            queue.Enqueue((d, state));
+        }
+    }
 
     /// <summary>Runs the callback at once when on the main thread, else queues it and waits.</summary>
     public override void Send(SendOrPostCallback d, object? state)
@@ -36,8 +47,15 @@ public sealed class MainThreadContext : SynchronizationContext
         done.Wait();
     }
 
-    /// <summary>Queues an action for the next pump.</summary>
-    public void Post(Action action) => queue.Enqueue((_ => action(), null));
+    /// <summary>Queues an action for the next pump; dropped once closed.</summary>
+    public void Post(Action action) => Post(_ => action(), null);
+
+    /// <summary>Closes the context: what waits and what comes later is dropped.</summary>
+    internal void Close()
+    {
+        isClosed = true;
+        queue.Clear();
+    }
 
     /// <summary>Number of callbacks waiting.</summary>
     public int PendingCount => queue.Count;

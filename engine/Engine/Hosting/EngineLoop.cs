@@ -155,6 +155,7 @@ public static class EngineLoop
         context.Pump();
         Log.Pump();
         IsRunning = false;
+        context.Close();
         if (MainThreadContext.Installed == context)
         {
             MainThreadContext.Installed = null;

@@ -3,7 +3,11 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>HTTP GET requests on one shared client; results are published on the main thread.</summary>
+/// <summary>
+/// HTTP GET requests on one shared client; results are published on the main thread of the run that asked.
+/// A reply that comes after that run has shut down is kept on the request but raises nothing, so no game code
+/// runs off the main thread. Without any host the results are published on the reply's thread.
+/// </summary>
 public static class Http
 {
     private static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
@@ -11,10 +15,10 @@ public static class Http
     /// <summary>Starts a GET; a timeout of zero or less means none.</summary>
     public static HttpRequest Get(string url, float timeoutSeconds)
     {
-        var request = new HttpRequest(url ?? string.Empty);
+        var request = new HttpRequest(url ?? string.Empty, MainThreadContext.Installed);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            MainThread.Post(() => request.Finish(0, null, string.Empty, $"Invalid URL: {url}"));
+            request.Publish(0, null, string.Empty, $"Invalid URL: {url}");
             return request;
         }
 
@@ -52,7 +56,7 @@ public static class Http
             error = e.Message;
         }
 
-        MainThread.Post(() => request.Finish(status, mediaType, text, error));
+        request.Publish(status, mediaType, text, error);
     }
 
     // UTF-8 unless the reply names another known charset; a leading byte-order mark is dropped.

@@ -382,6 +382,139 @@ public sealed class HudFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_upgrades_screen_opened_in_the_rest_lets_play_go_on_but_holds_the_next_wave_until_it_closes()
+    {
+        var hud = Hud;
+        Land();
+        WinWave();
+        hud.ShowUpgrades();
+        Assert.Equal(1f, Time.TimeScale);
+        host.Advance(60f);
+        Assert.Equal(1, Battle.CurrentWave!.Id);
+        Assert.False(Battle.IsActiveNew.Value);
+        Assert.True(hud.IsNextWavePending);
+        Assert.False(hud.defeatScreen!.SceneObject.ActiveSelf);
+
+        hud.upgradesUi!.Hide();
+        host.Step();
+        Assert.Equal(2, Battle.CurrentWave!.Id);
+        Assert.True(Battle.IsActiveNew.Value);
+    }
+
+    [Fact]
+    public void A_drag_released_in_a_double_speed_battle_gives_back_double_speed_and_behind_the_defeat_screen_keeps_the_pause()
+    {
+        var hud = Hud;
+        var view = Board.Views.EntityViews.Values.First(v => !v.Entity.Locked);
+        hud.OnX2ToggleClick(true);
+        Land();
+        Board.Rules.OnStartDragEntity(view.Entity.X, view.Entity.Y, view);
+        Assert.Equal(0.3f, Time.TimeScale);
+        Board.Rules.OnEndDragEntity(view.Entity.X, view.Entity.Y, view);
+        Assert.Equal(2f, Time.TimeScale);
+
+        // The castle falls while a piece is carried.
+        Board.Rules.OnStartDragEntity(view.Entity.X, view.Entity.Y, view);
+        Assert.True(host.StepUntil(() => !Battle.IsActiveNew.Value, maxFrames: 60 * 1200), "the base never fell");
+        Assert.True(hud.defeatScreen!.SceneObject.ActiveSelf);
+        Board.Rules.OnEndDragEntity(view.Entity.X, view.Entity.Y, view);
+        Assert.Equal(VictoryScreen.PausedTimeScale, Time.TimeScale);
+
+        // Behind the screen nothing runs on: no mana fills, and its panels come in at their own pace.
+        var mana = Economy.GetResource("mana");
+        var now = Time.Now;
+        host.Advance(0.3f);
+        Assert.Equal(0f, hud.defeatScreen.mainPanel!.Alpha);
+        host.Advance(30f);
+        Assert.Equal(mana, Economy.GetResource("mana"));
+        Assert.True(Time.Now - now < 0.01, "game time ran behind the defeat screen");
+        Assert.Equal(1f, hud.defeatScreen.mainPanel.Alpha, 3);
+    }
+
+    [Fact]
+    public void The_video_plays_as_a_visible_panel_with_its_progress_and_a_full_one_retries_the_wave()
+    {
+        var hud = Hud;
+        Land();
+        Assert.True(host.StepUntil(() => !Battle.IsActiveNew.Value, maxFrames: 60 * 600), "the base never fell");
+        hud.defeatScreen!.OnResetLifeForAdsClick();
+        var modal = Scenes.FindFirst<RewardedVideoModal>()!;
+        Assert.True(modal.IsShowing);
+        Assert.True(modal.panel!.ActiveInHierarchy);
+        Assert.True(TimeSpeed.IsHoldingWaves);
+        host.Advance(RewardedVideo.SimulatedDuration / 2);
+        Assert.InRange(modal.Progress, 0.3f, 0.7f);
+        Assert.Equal(modal.Progress, modal.progressFill!.FillAmount);
+        Assert.Equal($"{modal.Progress * 100:F0}%", modal.progressLabel!.Text);
+        Assert.True(hud.defeatScreen.SceneObject.ActiveSelf);
+
+        Assert.True(host.StepUntil(() => !modal.IsShowing, maxFrames: 600));
+        Assert.False(modal.panel.ActiveSelf);
+        Assert.False(hud.defeatScreen.SceneObject.ActiveSelf);
+        Assert.False(hud.IsGameStarted);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_video_reward_that_arrives_after_a_restart_leaves_the_new_scene_alone()
+    {
+        // A service that lives outside the scene, as a phone's does, answers late.
+        Action<bool>? answer = null;
+        RewardedVideo.ModalPresenter = (_, finish) => answer = finish;
+        Land();
+        Assert.True(host.StepUntil(() => !Battle.IsActiveNew.Value, maxFrames: 60 * 600), "the base never fell");
+        var old = Battle;
+        Hud.defeatScreen!.OnResetLifeForAdsClick();
+        Assert.NotNull(answer);
+
+        // RESTART before the video ends: the location loads again and its battle starts.
+        Hud.defeatScreen.HideAndResetToFirstWave();
+        Assert.True(host.StepUntil(() => Scenes.FindFirst<HudUi>() is { IsInitialized: true } && !ReferenceEquals(Battle, old), maxFrames: 120));
+        host.Advance(DealTime);
+        Land();
+        host.Advance(1f);
+        var units = Battle.TowerDefenceUnitsView!.Entities.Count;
+        Assert.True(units > 0);
+
+        answer!(true);
+        host.Step();
+        Assert.True(Battle.IsActiveNew.Value);
+        Assert.True(Hud.IsGameStarted);
+        Assert.Equal(units, Battle.TowerDefenceUnitsView.Entities.Count);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(RewardedVideo.IsShowing);
+    }
+
+    [Fact]
+    public void A_minimised_window_stops_game_time_and_holds_the_next_wave_while_losing_focus_keeps_playing()
+    {
+        var hud = Hud;
+        Land();
+        EngineLoop.NotifyFocus(false);
+        Assert.Equal(1f, Time.TimeScale);
+        WinWave();
+
+        EngineLoop.NotifyPause(true);
+        Assert.Equal(0f, Time.TimeScale);
+        var now = Time.Now;
+        host.Advance(8f);
+        Assert.Equal(now, Time.Now);
+        Assert.Equal(1, Battle.CurrentWave!.Id);
+        Assert.True(hud.IsNextWavePending);
+
+        EngineLoop.NotifyPause(false);
+        Assert.Equal(1f, Time.TimeScale);
+        host.Step();
+        Assert.Equal(2, Battle.CurrentWave!.Id);
+        Assert.True(Battle.IsActiveNew.Value);
+
+        // Only focus lost: the next wave comes after the rest as usual.
+        WinWave();
+        host.Advance(5.2f);
+        Assert.Equal(3, Battle.CurrentWave!.Id);
+    }
+
+    [Fact]
     public void A_restart_during_the_rest_never_starts_a_wave_on_the_battle_it_destroyed()
     {
         Land();
