@@ -114,6 +114,49 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_after_the_host_shut_down_is_kept_but_calls_no_handler()
+    {
+        server.Answer("/late", 200, "text/plain", "late"u8.ToArray(), TimeSpan.FromMilliseconds(300));
+        var calls = 0;
+        HttpRequest request;
+        using (new HeadlessHost())
+        {
+            request = Http.Get(server.Url("/late"), 10);
+            request.Completed += _ => Interlocked.Increment(ref calls);
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30)), "request did not finish");
+        request.Completed += _ => Interlocked.Increment(ref calls);
+        Thread.Sleep(50);
+        Assert.Equal(0, Volatile.Read(ref calls));
+        Assert.Equal("late", request.Text);
+    }
+
+    [Fact]
+    public void A_completion_handler_of_a_destroyed_component_is_skipped()
+    {
+        server.Answer("/data", 200, "text/plain", "x"u8.ToArray());
+        using var host = new HeadlessHost();
+        var alive = new SceneObject("Alive").AddComponent<Core.Probe>();
+        var gone = new SceneObject("Gone").AddComponent<Core.Probe>();
+        var calls = new List<string>();
+        var request = Http.Get(server.Url("/data"), 10);
+        request.OnCompleted(alive, _ => calls.Add("alive"));
+        request.OnCompleted(gone, _ => calls.Add("gone"));
+        SceneObject.Destroy(gone.SceneObject);
+
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!request.IsDone && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(request.IsDone, "request did not finish");
+        Assert.Equal(new[] { "alive" }, calls);
+    }
+
+    [Fact]
     public void A_routine_can_wait_by_polling_is_done()
     {
         server.Answer("/data", 200, "text/plain", "polled"u8.ToArray());

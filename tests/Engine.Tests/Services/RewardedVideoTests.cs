@@ -122,6 +122,50 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal(new[] { "close" }, calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShowWhoseOwnerIsDestroyedEndsAndCallsNothing(bool answeredLate)
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture();
+        Action<bool>? answer = null;
+        if (answeredLate)
+        {
+            RewardedVideo.ModalPresenter = (_, finish) => answer = finish;
+        }
+
+        var owner = new SceneObject("Screen").AddComponent<Core.Probe>();
+        var calls = new List<string>();
+        Assert.True(RewardedVideo.TryShow("additional_life", () => calls.Add("reward"), () => calls.Add("close"), owner));
+        SceneObject.Destroy(owner.SceneObject);
+        host.Step();
+        Assert.False(RewardedVideo.IsShowing);
+        Assert.True(RewardedVideo.IsReady);
+        answer?.Invoke(true);
+        host.Advance(2f);
+        Assert.Empty(calls);
+        Assert.True(log.Has(LogLevel.Info, "owner was gone"));
+    }
+
+    [Fact]
+    public void APresenterSetWithAnOwnerStandsOnlyWhileTheOwnerLives()
+    {
+        using var host = new HeadlessHost();
+        var modal = new SceneObject("Modal").AddComponent<Core.Probe>();
+        var presented = 0;
+        RewardedVideo.SetModalPresenter(modal, (_, _) => presented++);
+        Assert.NotNull(RewardedVideo.ModalPresenter);
+
+        SceneObject.Destroy(modal.SceneObject);
+        Assert.Null(RewardedVideo.ModalPresenter);
+        var rewarded = false;
+        Assert.True(RewardedVideo.TryShow("p", () => rewarded = true, null));
+        host.Advance(1.1f);
+        Assert.Equal(0, presented);
+        Assert.True(rewarded);
+    }
+
     [Fact]
     public void AFailingRewardStillCloses()
     {
