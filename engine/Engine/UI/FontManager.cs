@@ -163,7 +163,7 @@ public static class FontManager
         AddRange(list, 0x2010, 0x2027); // dashes, quotes, bullet, ellipsis
         AddRange(list, 0x2030, 0x203A); // per mille, primes, angle quotes
         list.AddRange([0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x25CF, 0x2605, 0x2713, 0xFFFD]);
-        list.AddRange([0x21BA, 0x21BB, 0x261D, 0x2620, 0x265B, 0x2665]); // turn arrows, pointing hand, skull, crown, heart
+        list.AddRange([0x21BA, 0x21BB, 0x25B6, 0x261D, 0x2620, 0x265B, 0x2665]); // turn arrows, play, pointing hand, skull, crown, heart
         return list.ToArray();
     }
 
