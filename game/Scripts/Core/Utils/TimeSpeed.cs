@@ -18,7 +18,8 @@ public static class TimeSpeed
 
     private static readonly RunLocal<RunState> state = new();
 
-    private static RunState S
+    // The run's state, with the pace's frame system and its ear on the window's pause installed.
+    private static RunState State
     {
         get
         {
@@ -44,7 +45,7 @@ public static class TimeSpeed
         get => state.Value.TimeScaleInBattle;
         set
         {
-            var s = S;
+            var s = State;
             s.TimeScaleInBattle = value;
             if (IsBattlePace)
             {
@@ -100,14 +101,14 @@ public static class TimeSpeed
     /// <summary>Makes <paramref name="timeScale"/> the cheats' base and drops the override.</summary>
     public static void SetBaseTime(float timeScale)
     {
-        S.baseTimeScale = timeScale;
+        State.baseTimeScale = timeScale;
         Reset();
     }
 
     /// <summary>Drops the override of <see cref="SetTimeScale"/>; the scale follows the base and the other reasons.</summary>
     public static void Reset()
     {
-        S.reasons.RemoveAll(r => r.Matches(null, OverrideReason));
+        State.reasons.RemoveAll(r => r.Matches(null, OverrideReason));
         Apply();
     }
 
@@ -117,7 +118,7 @@ public static class TimeSpeed
     /// <summary>Makes the battle's speed the base pace while <paramref name="owner"/> lives, or gives it up.</summary>
     public static void SetBattlePace(Component owner, bool on)
     {
-        var s = S;
+        var s = State;
         if (on)
         {
             s.battleOwner = owner;
@@ -140,7 +141,7 @@ public static class TimeSpeed
     /// <summary>Releases a reason of this owner; the others stay.</summary>
     public static void Release(Component? owner, string reason)
     {
-        var s = S;
+        var s = State;
         var index = s.reasons.FindIndex(r => r.Matches(owner, reason));
         if (index < 0)
         {
@@ -163,7 +164,7 @@ public static class TimeSpeed
 
     private static void Put(Reason reason)
     {
-        var s = S;
+        var s = State;
         var index = s.reasons.FindIndex(r => r.Matches(reason.Owner, reason.Name));
         var old = index >= 0 ? s.reasons[index] : null;
         if (index >= 0)
@@ -184,7 +185,7 @@ public static class TimeSpeed
     private static bool IsLive(Reason reason) => reason.Owner is not { IsDestroyed: true };
 
     /// <summary>Installs the pace into the current run, so a minimised window stops game time from the start.</summary>
-    public static void Install() => _ = S;
+    public static void Install() => _ = State;
 
     private static void OnApplicationPause(bool paused)
     {
