@@ -86,5 +86,7 @@ public static class SceneLoadMemory
         return string.Create(CultureInfo.InvariantCulture, $"loads {loads,4}: resident {mib,7:F1} MiB, managed heap {managed,5:F1} MiB{Counts()}");
     }
 
-    private static string Counts() => string.Empty;
+    private static string Counts() => Backends.Graphics is RaylibGraphics g
+        ? $"; textures {g.LiveTextures}, render targets {g.LiveRenderTargets}, meshes {g.LiveMeshes}"
+        : string.Empty;
 }
