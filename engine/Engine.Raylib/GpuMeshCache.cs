@@ -84,6 +84,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return true;
     }
 
+    /// <summary>Meshes with a copy on the GPU.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Frees a mesh's copy now (its owner has gone); one without a copy is ignored.</summary>
+    public void Remove(Engine.Mesh mesh)
+    {
+        if (entries.Remove(mesh, out var entry))
+        {
+            Raylib.UnloadMesh(entry.Mesh);
+        }
+    }
+
     /// <summary>Counts a frame and drops meshes long unused.</summary>
     public void EndFrame()
     {

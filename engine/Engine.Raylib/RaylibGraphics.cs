@@ -29,7 +29,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     private Matrix4x4[] instanceMatrices = new Matrix4x4[64];
     private RlMaterial instancedMaterial;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
-    private readonly List<Texture> ownedTextures = new();
+    private readonly HashSet<Texture> ownedTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<FontAtlas> ownedFonts = new();
     private RlMaterial material;
     private RenderTarget? currentTarget;
@@ -77,6 +77,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     /// <inheritdoc />
     public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Textures made or loaded and not yet freed (render targets and font atlases not counted).</summary>
+    public int LiveTextures => ownedTextures.Count - LiveRenderTargets;
+
+    /// <summary>Render targets made and not yet freed.</summary>
+    public int LiveRenderTargets => ownedTextures.Count(t => t is RenderTarget);
+
+    /// <summary>Meshes with a copy on the GPU.</summary>
+    public int LiveMeshes => meshes.Count;
 
     /// <summary>Frames drawn so far.</summary>
     public long FrameCount { get; private set; }
@@ -366,20 +375,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     }
 
     /// <inheritdoc />
+    public void Release(Texture texture)
+    {
+        if (ownedTextures.Remove(texture))
+        {
+            Unload(texture);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Release(Engine.Mesh mesh) => meshes.Remove(mesh);
+
+    /// <inheritdoc />
     public void Dispose()
     {
         meshes.Dispose();
         foreach (var t in ownedTextures)
         {
-            switch (t.Handle)
-            {
-                case RenderTexture2D rt:
-                    Raylib.UnloadRenderTexture(rt);
-                    break;
-                case Texture2D tex:
-                    Raylib.UnloadTexture(tex);
-                    break;
-            }
+            Unload(t);
         }
 
         foreach (var f in ownedFonts)
@@ -399,6 +412,21 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
         shader.Dispose();
         instancedShader.Dispose();
         unlitShader.Dispose();
+    }
+
+    private void Unload(Texture texture)
+    {
+        // Whatever drew into it has ended by now; the pending batch may still name it.
+        Rlgl.DrawRenderBatchActive();
+        switch (texture.Handle)
+        {
+            case RenderTexture2D rt:
+                Raylib.UnloadRenderTexture(rt);
+                break;
+            case Texture2D tex:
+                Raylib.UnloadTexture(tex);
+                break;
+        }
     }
 
     private static void ApplySurface(LitShader program, ref RlMaterial target, Texture? texture, Color color, Vector2 offset, bool lit)
@@ -473,7 +501,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
 
     private int CurrentHeight => currentTarget?.Height ?? Raylib.GetScreenHeight();
 
-    private static Texture2D TextureOf(Texture? texture) => texture?.Handle switch
+    private static Texture2D TextureOf(Texture? texture) => (texture is { IsReleased: false } ? texture.Handle : null) switch
     {
         Texture2D t => t,
         RenderTexture2D rt => rt.Texture,

@@ -56,4 +56,17 @@ public interface IGraphicsBackend
 
     /// <summary>Rasterizes a font at a pixel size into an atlas with glyph metrics; null when it cannot.</summary>
     FontAtlas? LoadFont(string path, int pixelSize, IReadOnlyList<int> codepoints);
+
+    /// <summary>
+    /// Frees a texture or render target this backend made (see <see cref="Textures.Release"/>, which calls it once per
+    /// texture); one it did not make is ignored.
+    /// </summary>
+    void Release(Texture texture)
+    {
+    }
+
+    /// <summary>Drops the backend's copy of a mesh that will not be drawn again; one it holds no copy of is ignored.</summary>
+    void Release(Mesh mesh)
+    {
+    }
 }

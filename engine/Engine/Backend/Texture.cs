@@ -23,4 +23,7 @@ public class Texture
 
     /// <summary>A name for logs.</summary>
     public string Name { get; }
+
+    /// <summary>Whether the backend has freed it; a released texture draws as none.</summary>
+    public bool IsReleased { get; internal set; }
 }

@@ -206,6 +206,9 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <inheritdoc />
+    internal override Mesh? OwnMesh => batch?.Mesh;
+
+    /// <inheritdoc />
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);

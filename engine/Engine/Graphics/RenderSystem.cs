@@ -21,6 +21,7 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<MergeGroup> activeGroups = new();
     private readonly List<Material> staleGroups = new();
     private long frame;
+    private Scene? sceneOfGroups;
 
     /// <summary>Renderers drawn in the last frame (all cameras).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -36,7 +37,7 @@ public sealed class RenderSystem : IFrameSystem
         Screen.SetSize(backend.Width, backend.Height);
         DrawnLastFrame = 0;
         frame++;
-        DropStaleGroups();
+        DropStaleGroups(backend);
         var main = Camera.Main;
 
         // The registry is checked for stale entries once a frame, not once a pass.
@@ -85,7 +86,7 @@ public sealed class RenderSystem : IFrameSystem
         targetCameras.Clear();
         foreach (var c in Camera.All)
         {
-            if (c.TargetTexture is { Handle: not null } && c.IsActiveAndEnabled)
+            if (c.TargetTexture is { Handle: not null, IsReleased: false } && c.IsActiveAndEnabled)
             {
                 targetCameras.Add(c);
             }
@@ -236,16 +237,19 @@ public sealed class RenderSystem : IFrameSystem
         backend.DrawMesh(geometry.Mesh, Matrix4x4.Identity, material);
     }
 
-    private void DropStaleGroups()
+    private void DropStaleGroups(IGraphicsBackend backend)
     {
-        if (frame % 300 != 0)
+        // A new scene brings its own materials: the groups of the last one would only wait to go stale.
+        var newScene = !ReferenceEquals(sceneOfGroups, Scenes.Active);
+        sceneOfGroups = Scenes.Active;
+        if (!newScene && frame % 300 != 0)
         {
             return;
         }
 
         foreach (var (material, group) in groups)
         {
-            if (frame - group.Geometry.LastUsedFrame > 300)
+            if (newScene || frame - group.Geometry.LastUsedFrame > 300)
             {
                 staleGroups.Add(material);
             }
@@ -253,6 +257,7 @@ public sealed class RenderSystem : IFrameSystem
 
         foreach (var material in staleGroups)
         {
+            backend.Release(groups[material].Geometry.Mesh);
             groups.Remove(material);
         }
 

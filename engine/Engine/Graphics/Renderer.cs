@@ -85,6 +85,9 @@ public abstract class Renderer : Component
     /// <summary>Draws through a backend.</summary>
     internal abstract void Draw(IGraphicsBackend backend);
 
+    /// <summary>Geometry this renderer built for itself (not a shared mesh): the backend drops its copy when the renderer goes.</summary>
+    internal virtual Mesh? OwnMesh => null;
+
     /// <inheritdoc />
     protected internal override void OnEnable() => RenderRegistry.Add(this);
 
@@ -93,6 +96,15 @@ public abstract class Renderer : Component
 
     /// <inheritdoc />
     protected internal override void OnCloned(Component source) => ownsMaterial = false;
+
+    /// <inheritdoc />
+    protected internal override void OnDestroy()
+    {
+        if (OwnMesh is { } mesh)
+        {
+            Backends.Graphics?.Release(mesh);
+        }
+    }
 
     // This type's state in one run, made with its defaults when the run first reads it.
     private sealed class RunState

@@ -30,6 +30,9 @@ public abstract class RibbonRenderer : Renderer
     }
 
     /// <inheritdoc />
+    internal override Mesh? OwnMesh => ribbon?.Mesh;
+
+    /// <inheritdoc />
     internal override void Draw(IGraphicsBackend backend)
     {
         if (ribbon is { TriangleCount: > 0 })

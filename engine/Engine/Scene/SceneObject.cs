@@ -12,6 +12,8 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private List<Texture>? ownedTextures;
+    private bool finished;
 
     // Place among its scene's roots (see Scene), so leaving them needs no search.
     internal int SlotInRoots;
@@ -435,6 +437,18 @@ public sealed class SceneObject
         MarkDestroyedTree();
     }
 
+    /// <summary>Takes a texture to free when this object goes; false when it has gone already.</summary>
+    internal bool Own(Texture texture)
+    {
+        if (finished)
+        {
+            return false;
+        }
+
+        (ownedTextures ??= new List<Texture>(1)).Add(texture);
+        return true;
+    }
+
     internal void FinishDestroy(bool detach)
     {
         foreach (var child in children.ToArray())
@@ -446,6 +460,18 @@ public sealed class SceneObject
         for (var i = 0; i < components.Count; i++)
         {
             World.FinishComponent(components[i]);
+        }
+
+        // After the hooks, which may still read what they drew with.
+        finished = true;
+        if (ownedTextures != null)
+        {
+            foreach (var texture in ownedTextures)
+            {
+                Textures.Release(texture);
+            }
+
+            ownedTextures = null;
         }
 
         if (detach)

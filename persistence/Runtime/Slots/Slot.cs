@@ -59,6 +59,15 @@ public abstract class Slot
     /// <summary>Whether this record may follow the given one; always by default.</summary>
     public virtual bool IsFutureOf(Slot past) => true;
 
+    /// <summary>
+    /// Runs once the slot was filled from a file: brings every value that the game could not have written (a file
+    /// edited by hand, or written by a fault) to the nearest sound one, adding a short phrase per change. The state
+    /// logs them as one warning and marks the slot dirty, so the mended record is saved back. The base changes nothing.
+    /// </summary>
+    protected internal virtual void Mend(List<string> changes)
+    {
+    }
+
     /// <summary>The short type name, the key and the data-member fields.</summary>
     public override string ToString()
     {

@@ -108,6 +108,7 @@ public class State : IEnumerable<KeyValuePair<string, Slot>>
         {
             if (slotSerializer.Deserialize(slotData, slot, throwOnError))
             {
+                Mend(slot);
                 return true;
             }
         }
@@ -171,6 +172,34 @@ public class State : IEnumerable<KeyValuePair<string, Slot>>
     IEnumerator<KeyValuePair<string, Slot>> IEnumerable<KeyValuePair<string, Slot>>.GetEnumerator() => slots.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => slots.GetEnumerator();
+
+    private static void Mend(Slot slot)
+    {
+        var changes = new List<string>();
+        try
+        {
+            slot.Mend(changes);
+        }
+        catch (Exception e)
+        {
+            // The values read stay as they are; the file is kept whatever a check does.
+            Log.Exception(e);
+        }
+
+        if (changes.Count == 0)
+        {
+            return;
+        }
+
+        var source = slot.GetType().Name;
+        if (!string.Equals(slot.Name, NameUtility.UnifyType(slot.GetType()), StringComparison.Ordinal))
+        {
+            source += " " + slot.Name;
+        }
+
+        PersistenceLog.Warning(source, "values read that the game cannot produce are mended and saved back: " + string.Join("; ", changes));
+        slot.SetDirty();
+    }
 
     // A unique slot's key is its unified type; a named slot keeps its instance name.
     private static string? InstanceName(string key, Slot slot) =>

@@ -9,6 +9,7 @@ using Merge.Data;
 using Merge.Data.Balance;
 using Merge.View;
 using Meta.Data;
+using Meta.Data.Balance;
 using Meta.View;
 using Onboarding.View;
 using Pathfinder.View;
@@ -33,8 +34,6 @@ public class Initializer : Component
     // Made once per run and reused by every registration (there is only one per run).
     private static readonly Func<AnalyticsSlot> AnalyticsSlotCreator = () => new AnalyticsSlot();
     private static readonly Func<EconomySlot> EconomySlotCreator = () => new EconomySlot();
-    private static readonly Func<MergeSlot> MergeSlotCreator = () => new MergeSlot();
-    private static readonly Func<MetaSlot> MetaSlotCreator = () => new MetaSlot();
 
     private Balance? balance;
     private Storage? storage;
@@ -169,11 +168,14 @@ public class Initializer : Component
             return;
         }
 
+        // The board and upgrade records are checked against the tables when their files are read.
+        var sheet = balance.Get<MergeGridsInfo>();
+        var upgrades = balance.Get<MetaUpgrades>();
         storage.InitBegin()
             .AddSlot(AnalyticsSlotCreator)
             .AddSlot(EconomySlotCreator)
-            .AddSlot(MergeSlotCreator)
-            .AddSlot(MetaSlotCreator)
+            .AddSlot(() => new MergeSlot(sheet))
+            .AddSlot(() => new MetaSlot(upgrades))
             .AddDistributor(CreateDistributor())
             .InitEnd();
 

@@ -31,15 +31,39 @@ public sealed class AnalyticsSlot : Slot
     /// <summary>Counts a new attempt of a wave.</summary>
     public void IncWaveAttempt(int id) => IncAttempt(waveAttempts, id);
 
+    /// <inheritdoc />
+    protected override void Mend(List<string> changes)
+    {
+        Mend(locationAttempts, "location", changes);
+        Mend(waveAttempts, "wave", changes);
+    }
+
+    // A stored count is at least the first attempt's 1.
+    private static void Mend(ReactiveDictionary<int, ReactiveValue<int>> attempts, string kind, List<string> changes)
+    {
+        foreach (var (id, count) in attempts)
+        {
+            if (count is { Value: < 1 })
+            {
+                changes.Add($"{kind} {id} attempts {count.Value} -> 1");
+                count.Value = 1;
+            }
+        }
+    }
+
     private static int GetAttempt(ReactiveDictionary<int, ReactiveValue<int>> attempts, int id) =>
         attempts.TryGetValue(id, out var count) && count != null ? count.Value : 1;
 
-    // The first attempt reads 1 both before and after its increment.
+    // The first attempt reads 1 both before and after its increment; the largest count stays, never wraps.
     private static void IncAttempt(ReactiveDictionary<int, ReactiveValue<int>> attempts, int id)
     {
         if (attempts.TryGetValue(id, out var count) && count != null)
         {
-            count.Value++;
+            if (count.Value < int.MaxValue)
+            {
+                count.Value++;
+            }
+
             return;
         }
 

@@ -87,6 +87,20 @@ public sealed class EconomySlot : Slot
         return TryGetResource(id, out var stored) && amount <= stored;
     }
 
+    /// <inheritdoc />
+    protected override void Mend(List<string> changes)
+    {
+        foreach (var (id, stored) in resources)
+        {
+            // No payout or price is infinite or makes a balance negative: such a value sticks to every sum after it.
+            if (stored != null && !(stored.Value >= 0 && double.IsFinite(stored.Value)))
+            {
+                changes.Add($"{id} {stored.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)} -> 0");
+                stored.Value = 0;
+            }
+        }
+    }
+
     // A NaN or infinite amount would stick to the balance and be saved with it.
     private static bool IsAmount(string id, double amount)
     {

@@ -1,3 +1,4 @@
+using Merge.Data.Balance;
 using Newtonsoft.Json;
 using Tamsel.Persistence;
 
@@ -16,6 +17,17 @@ public sealed class MergeSlot : Slot
     [JsonProperty("rolledItems")]
     [KeepNullEntries]
     private List<RolledItem?> rolledItems = new();
+
+    // What a read record is checked against; without grids, the grid id is taken as it stands.
+    private readonly MergeGridsInfo? sheet;
+
+    /// <summary>A new record, whose file is checked against no grid sheet.</summary>
+    public MergeSlot()
+    {
+    }
+
+    /// <summary>A new record, whose file is checked against the grid sheet of the game.</summary>
+    public MergeSlot(MergeGridsInfo? sheet) => this.sheet = sheet;
 
     /// <summary>The id of the current grid; absent in a new record.</summary>
     public string? CurrentGridId => gridId;
@@ -42,6 +54,34 @@ public sealed class MergeSlot : Slot
     {
         isOnboardingDone = true;
         SetDirty();
+    }
+
+    /// <inheritdoc />
+    protected override void Mend(List<string> changes)
+    {
+        // A blank id is the board controller's to fill (the first grid); an unknown one is a location past the last.
+        if (!string.IsNullOrWhiteSpace(gridId) && sheet is { Grids.Count: > 0 } && sheet.Get(gridId) == null)
+        {
+            changes.Add($"gridId \"{gridId}\" -> \"{sheet.Grids[0].Id}\" (no such grid)");
+            gridId = sheet.Grids[0].Id;
+        }
+
+        for (var i = 0; i < rolledItems.Count; i++)
+        {
+            if (rolledItems[i] is not { } card)
+            {
+                continue;
+            }
+
+            var rotation = Math.Clamp(card.Rotation, 0, 3);
+            var level = Math.Max(card.Level, 0);
+            var price = Math.Max(card.ManaPrice, 0);
+            if (rotation != card.Rotation || level != card.Level || price != card.ManaPrice)
+            {
+                changes.Add($"card {i} level {card.Level}, rotation {card.Rotation}, mana {card.ManaPrice} -> {level}, {rotation}, {price}");
+                (card.Level, card.Rotation, card.ManaPrice) = (level, rotation, price);
+            }
+        }
     }
 
     /// <summary>One dealt tower card.</summary>

@@ -127,7 +127,7 @@ public static class MergeBoardScene
         var bottom = new Vector2(0.5f, 0);
         buttons.chooseBlockLabel = UiFactory.Text(panelObject, "ChooseLabel", Core.View.UI.ButtonsPanel.ChooseText, 22, UiAlignment.MiddleCenter, new Vector2(0, CardBottom + CardSize.Y + (LabelHeight / 2)), new Vector2(400, LabelHeight), bottom);
         var deck = UiFactory.Place(new SceneObject("Deck", panelObject), bottom, bottom, new Vector2(0, -300), Vector2.One);
-        var turnIcon = PaintTurnIcon();
+        var turnIcon = PaintTurnIcon(canvas.SceneObject);
         for (var i = 0; i < CardSlots; i++)
         {
             buttons.blockSpawnButtons.Add(BuildCard(panelObject, i, deck, turnIcon));
@@ -173,7 +173,7 @@ public static class MergeBoardScene
     }
 
     // A tap turns the card's piece a quarter: the card says so with a turning arrow, not a number that reads like a statistic.
-    private static Sprite PaintTurnIcon()
+    private static Sprite PaintTurnIcon(SceneObject owner)
     {
         const int Steps = 24;
         const float Radius = 0.3f;
@@ -200,7 +200,7 @@ public static class MergeBoardScene
         var tip = At(end) + (0.2f * new Vector2(MathF.Sin(end), -MathF.Cos(end)));
         var outward = new Vector2(MathF.Cos(end), MathF.Sin(end)) * 0.14f;
         canvas.Fill(p => IconCanvas.Triangle(p, At(end) + outward, At(end) - outward, tip), colour);
-        return Sprite.FromTexture(canvas.ToTexture("turn icon"), "turn icon");
+        return Sprite.FromTexture(canvas.ToTexture("turn icon", owner), "turn icon");
     }
 
     // A small stage far from the board, drawn by its own camera into the card's image.
@@ -216,7 +216,7 @@ public static class MergeBoardScene
         camera.OrthographicSize = 1.15f;
         camera.CullingMask = 1 << PreviewLayer;
         camera.ClearColor = background;
-        camera.TargetTexture = Backends.Graphics?.CreateRenderTarget(128, 128);
+        camera.TargetTexture = Textures.CreateTarget(128, 128, cameraObject);
         image.Texture = camera.TargetTexture;
         return holder;
     }

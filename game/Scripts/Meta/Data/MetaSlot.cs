@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Meta.Data.Balance;
 using Newtonsoft.Json;
 using Tamsel.Persistence;
 
@@ -9,6 +10,17 @@ public sealed class MetaSlot : Slot
 {
     [JsonProperty("upgradesBought")]
     private List<UpgradeInfo> upgradesBought = new();
+
+    // What a read record is checked against; without rows, only what holds for any table.
+    private readonly MetaUpgrades? table;
+
+    /// <summary>A record with nothing bought, whose file is checked against no table.</summary>
+    public MetaSlot()
+    {
+    }
+
+    /// <summary>A record with nothing bought, whose file is checked against the upgrade table the levels are bought from.</summary>
+    public MetaSlot(MetaUpgrades? table) => this.table = table;
 
     /// <summary>Raised after every purchase with the tower group and its new level.</summary>
     public event Action<string, int>? OnBought;
@@ -47,7 +59,11 @@ public sealed class MetaSlot : Slot
             upgradesBought.Add(info);
         }
 
-        info.Level++;
+        if (info.Level < int.MaxValue)
+        {
+            info.Level++;
+        }
+
         try
         {
             OnBought?.Invoke(towerGroup, info.Level);
@@ -57,5 +73,58 @@ public sealed class MetaSlot : Slot
             // The level is bought whatever a listener does: it must reach the file.
             SetDirty();
         }
+    }
+
+    /// <inheritdoc />
+    protected override void Mend(List<string> changes)
+    {
+        var known = table is { Upgrades.Count: > 0 };
+        for (var i = 0; i < upgradesBought.Count; i++)
+        {
+            var info = upgradesBought[i];
+            if (known && !table!.HasTower(info.TowerGroup))
+            {
+                changes.Add($"unknown group \"{info.TowerGroup}\" dropped");
+                upgradesBought.RemoveAt(i--);
+                continue;
+            }
+
+            // A group listed twice keeps its first place and the highest level of its records.
+            for (var j = i + 1; j < upgradesBought.Count; j++)
+            {
+                if (string.Equals(upgradesBought[j].TowerGroup, info.TowerGroup, StringComparison.Ordinal))
+                {
+                    changes.Add($"\"{info.TowerGroup}\" listed again at level {upgradesBought[j].Level}, merged");
+                    info.Level = Math.Max(info.Level, upgradesBought[j].Level);
+                    upgradesBought.RemoveAt(j--);
+                }
+            }
+
+            var last = known ? LastLevel(info.TowerGroup) : int.MaxValue;
+            var level = Math.Clamp(info.Level, 0, last);
+            if (level != info.Level)
+            {
+                changes.Add($"\"{info.TowerGroup}\" level {info.Level} -> {level}");
+                info.Level = level;
+            }
+        }
+    }
+
+    // The highest level any row of the group sells.
+    private int LastLevel(string towerGroup)
+    {
+        var last = 0;
+        foreach (var row in table!.Upgrades)
+        {
+            if (string.Equals(row.Tower, towerGroup, StringComparison.Ordinal))
+            {
+                foreach (var level in row.MetaLevelInfoList)
+                {
+                    last = Math.Max(last, level.Level);
+                }
+            }
+        }
+
+        return last;
     }
 }

@@ -741,9 +741,9 @@ public partial class HudUi : Component
             return;
         }
 
+        // A board whose battle has no location has no base to show; the battle has said so.
         if (towerDefenceView.TargetEntity == null)
         {
-            Log.Error("towerDefenceView.TargetEntity is null");
             return;
         }
 

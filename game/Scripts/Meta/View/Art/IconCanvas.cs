@@ -76,8 +76,8 @@ public sealed class IconCanvas
         }
     }
 
-    /// <summary>The canvas as a texture of the drawing backend.</summary>
-    public Texture ToTexture(string name) => Textures.Create(Size, Size, pixels, name);
+    /// <summary>The canvas as a texture of the drawing backend, freed with its owner when one is given.</summary>
+    public Texture ToTexture(string name, SceneObject? owner = null) => Textures.Create(Size, Size, pixels, name, owner);
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
