@@ -184,7 +184,8 @@ public static class HudBuilder
 
     private static void BuildMessages(HudUi hud, SceneObject root)
     {
-        var damage = UiFactory.Panel(root, "DamageFrame", new Color(1f, 0.15f, 0.1f, 0.35f), catchesPointer: false);
+        var damage = UiFactory.Panel(root, "DamageFrame", Color.White, catchesPointer: false);
+        DamageFrameArt.Apply(damage);
         damage.SceneObject.SetActive(false);
         hud.damageFrame = damage;
 

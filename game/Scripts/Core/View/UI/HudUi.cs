@@ -726,6 +726,8 @@ public partial class HudUi : Component
         {
             damageFrame.SceneObject.SetActive(true);
             Tweens.Kill(damageFrame);
+
+            // White leaves the frame picture in its own colours; only its edges glow.
             damageFrame.Color = new Color(1, 1, 1, 1);
             damageFrame.TweenAlpha(0f, 0.5f).OnComplete(() => damageFrame.SceneObject.SetActive(false));
         }
