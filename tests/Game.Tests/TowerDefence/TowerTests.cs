@@ -47,6 +47,37 @@ public sealed class TowerTests
     }
 
     [Fact]
+    public void Towers_left_after_a_lost_wave_keep_their_charges_and_seconds_until_the_retried_wave_starts()
+    {
+        // A brute that hits the base for 5 every second and outlives the test.
+        using var battle = new BattleHarness(WaveText("Location=grid1|Wave=1|Wave Line=1|Unit1=a"), UnitsText("a 100000 5 4 1 1"));
+        Row(battle, "tower_railgun1").Duration = 100;
+        Row(battle, "tower_railgun1").Speed = 1;
+        Row(battle, "tower_radiusgun1").Duration = 100;
+        var charges = Place(battle, "tower_railgun", 1, 0, 2);
+        var seconds = Place(battle, "tower_radiusgun", 1, 4, 2);
+        charges.MergeEntityView!.OnPutOnTheGridFromInventory();
+        seconds.MergeEntityView!.OnPutOnTheGridFromInventory();
+        battle.Battle.Play();
+        Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth <= 0f), "the base never fell");
+        var left = (charges.CurrentDuration, seconds.CurrentDuration);
+        Assert.True(left.Item1 < 100 && left.Item2 < 100, $"the towers did not work during the wave: {left}");
+
+        // Behind the defeat screen, then after the retry while the wave waits for its start.
+        battle.Host.Advance(2f);
+        battle.Battle.ResetToCurrentWave(0);
+        battle.Host.Advance(10f);
+        Assert.Equal(left, (charges.CurrentDuration, seconds.CurrentDuration));
+        Assert.False(charges.IsActive);
+        Assert.False(seconds.IsTimerActive);
+
+        battle.Battle.Play();
+        battle.Host.Advance(3.1f);
+        Assert.InRange(charges.CurrentDuration, left.Item1 - 4, left.Item1 - 2);
+        Assert.InRange(seconds.CurrentDuration, left.Item2 - 3.2f, left.Item2 - 3f);
+    }
+
+    [Fact]
     public void An_infinite_tower_fires_from_its_set_up_on_and_never_loses_a_charge()
     {
         using var battle = new BattleHarness(OneWave, UnitsText(Tank));

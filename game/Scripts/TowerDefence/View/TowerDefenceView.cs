@@ -60,6 +60,7 @@ public class TowerDefenceView : Component
     private Action<TowerDefenceEntity>? onUnitGiveDamageAction;
     private Action? onAllUnitsHiddenAction;
     private Action<TowerDefenceTower, ProjectileInfo>? spawnProjectileAction;
+    private List<TowerDefenceTower> heldTowers = new();
 
     /// <summary>A wave was won; the flag tells whether it was the location's last.</summary>
     public event Action<Waves.Wave, bool>? OnWaveVictory;
@@ -231,6 +232,7 @@ public class TowerDefenceView : Component
         SetBlocksTexture(battleTexture);
         towerDefenceUnitsView.Play();
         IsRestTimeActive = false;
+        ReleaseTowers();
     }
 
     /// <summary>Puts the prepared wave back to its start: the base's health (full at the location's first wave), no units.</summary>
@@ -264,6 +266,7 @@ public class TowerDefenceView : Component
         Reset();
         targetHealth = (targetEntity?.Info?.Health ?? 0f) + bonusHealth;
         OnTargetHealthChanged?.Invoke(0f, targetHealth);
+        HoldTowers();
         OnRestartCurrentWaveEvent.Invoke();
     }
 
@@ -284,6 +287,7 @@ public class TowerDefenceView : Component
         onUnitGiveDamageAction = null;
         onAllUnitsHiddenAction = null;
         spawnProjectileAction = null;
+        heldTowers = new();
     }
 
     /// <inheritdoc />
@@ -387,12 +391,45 @@ public class TowerDefenceView : Component
     private void Defeat()
     {
         isActive.Value = false;
+        HoldTowers();
         if (CurrentWave is { } wave)
         {
             OnDefeat?.Invoke(wave);
         }
 
         Log.Info("DEFEAT");
+    }
+
+    // The towers left on the board wait with a lost wave until it is fought again, as they do in the rest
+    // after a won wave: no charge or second is spent while the player decides.
+    private void HoldTowers()
+    {
+        if (mergeGridController == null)
+        {
+            return;
+        }
+
+        foreach (var view in mergeGridController.Queries.GetGuns())
+        {
+            if (view.SceneObject.GetComponent<TowerDefenceTower>() is { IsDestroyed: false, isIgnorePause: false } tower && !heldTowers.Contains(tower))
+            {
+                tower.Pause();
+                heldTowers.Add(tower);
+            }
+        }
+    }
+
+    private void ReleaseTowers()
+    {
+        foreach (var tower in heldTowers)
+        {
+            if (!tower.IsDestroyed)
+            {
+                tower.Resume();
+            }
+        }
+
+        heldTowers.Clear();
     }
 
     private void SpawnProjectile(TowerDefenceTower tower, ProjectileInfo info) => projectilesController?.Spawn(tower, info);
