@@ -29,6 +29,9 @@ public static class HudBuilder
     private const float Row1 = -34f;
     private const float Row2 = -88f;
     private const float Row3 = -140f;
+    private const float CardStepWidth = 22f;
+    private const float CardStepHeight = 10f;
+    private static readonly Vector2 DeltaSize = new(58, 22);
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.15f, 0.82f);
@@ -88,9 +91,13 @@ public static class HudBuilder
 
         var path = Panel(root, "PathLength", new Vector2(68, Row3), new Vector2(120, 44), TopLeft);
         hud.pathLength = UiFactory.Text(path, "Length", "0ft", 22, UiAlignment.MiddleCenter, Vector2.Zero, new Vector2(116, 40));
-        var flyHolder = new SceneObject("DeltaHolder", path);
-        UiFactory.Place(flyHolder, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(30, -6), new Vector2(80, 30));
-        hud.pathLengthDeltaFly = UiFactory.Text(flyHolder, "Delta", string.Empty, 22, UiAlignment.MiddleCenter, Vector2.Zero, new Vector2(80, 30));
+
+        // The change rises through the free gap between the play and the sweep buttons, under the kill counter,
+        // so it never covers the location's name or a button.
+        var flyHolder = new SceneObject("DeltaHolder", root);
+        UiFactory.Place(flyHolder, TopLeft, TopLeft, new Vector2(391, Row3 - 13), DeltaSize);
+        hud.pathLengthDeltaFly = UiFactory.Text(flyHolder, "Delta", string.Empty, 20, UiAlignment.MiddleCenter, Vector2.Zero, DeltaSize);
+        hud.pathLengthDeltaFly.WordWrap = false;
         hud.pathLengthDeltaFly.SceneObject.SetActive(false);
     }
 
@@ -171,11 +178,18 @@ public static class HudBuilder
         x2.OnValueChanged.AddListener(hud.OnX2ToggleClick);
         hud.timeX2Panel = x2.SceneObject;
 
-        var steps = new SceneObject("CardSteps", root);
-        var stepsRect = UiFactory.Place(steps, TopLeft, TopLeft, new Vector2(300, Row3 - 30), new Vector2(120, 8));
+        // The deals left ride in the play button's lower edge, under its caption, one pill per deal.
+        var caption = play.SceneObject.GetComponentInChildren<Label>()!.RectTransform;
+        caption.AnchoredPosition += new Vector2(0, 5);
+        var steps = new SceneObject("CardSteps", play.SceneObject);
+        var stepsRect = UiFactory.Place(steps, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(108, CardStepHeight));
+        var stepRow = steps.AddComponent<HorizontalLayoutGroup>();
+        stepRow.Spacing = 5;
+        stepRow.ChildForceExpandWidth = false;
+        stepRow.ChildAlignment = UiAlignment.MiddleCenter;
         var stepPanel = steps.AddComponent<CardsStepPanel>();
         stepPanel.parent = stepsRect;
-        stepPanel.elementTemplate = Marker();
+        stepPanel.elementTemplate = CardStep();
         hud.cardsStepPanel = stepPanel;
 
         hud.visibleInBuildMode.Add(play.SceneObject);
@@ -313,6 +327,20 @@ public static class HudBuilder
         var marker = template.AddComponent<CardsStepUI>();
         marker.image = template.AddComponent<Image>();
         marker.image.RaycastTarget = false;
+        return marker;
+    }
+
+    private static CardsStepUI CardStep()
+    {
+        var template = SceneObject.CreateTemplate("CardStep");
+        UiFactory.Place(template, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardStepWidth, CardStepHeight));
+        var element = template.AddComponent<LayoutElement>();
+        element.PreferredWidth = CardStepWidth;
+        element.MinWidth = 4;
+        var marker = template.AddComponent<CardsStepUI>();
+        marker.image = template.AddComponent<Image>();
+        marker.image.RaycastTarget = false;
+        CardStepArt.Apply(marker);
         return marker;
     }
 
