@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The persistent per-user data folder: an explicit path (command line or tests) wins,
-/// then the environment variable MTD_DATA_DIR, then the XDG data directory.
+/// then the environment variable MTD_DATA_DIR, then the desktop's own place for application data.
 /// </summary>
 public static class DataFolder
 {
@@ -88,19 +88,39 @@ public static class DataFolder
             return System.IO.Path.GetFullPath(fromEnvironment);
         }
 
-        // The XDG rules ignore a relative XDG_DATA_HOME.
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        return DefaultPath(Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+    }
+
+    /// <summary>The desktop family this process runs on.</summary>
+    public static DesktopSystem Current =>
+        OperatingSystem.IsWindows() ? DesktopSystem.Windows : OperatingSystem.IsMacOS() ? DesktopSystem.MacOS : DesktopSystem.Linux;
+
+    /// <summary>
+    /// Where a desktop family keeps a user's application data, given its environment and its special folders:
+    /// the XDG data directory on Linux (a relative XDG_DATA_HOME is ignored, as the XDG rules say), the local
+    /// application data folder on Windows, "Library/Application Support" on macOS. Paths are joined with the
+    /// family's own separator; without a home the temporary folder stands in.
+    /// </summary>
+    public static string DefaultPath(DesktopSystem system, Func<string, string?> environment, Func<Environment.SpecialFolder, string> folders)
+    {
+        var separator = system == DesktopSystem.Windows ? '\\' : '/';
+        string Join(string root, params string[] parts) => string.Join(separator, [root.TrimEnd('/', '\\'), .. parts]);
+        string Home()
         {
-            return System.IO.Path.Combine(xdg, FolderName);
+            var home = folders(Environment.SpecialFolder.UserProfile);
+            return string.IsNullOrEmpty(home) ? System.IO.Path.GetTempPath() : home;
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home))
+        switch (system)
         {
-            home = System.IO.Path.GetTempPath();
+            case DesktopSystem.Windows:
+                var local = folders(Environment.SpecialFolder.LocalApplicationData);
+                return string.IsNullOrEmpty(local) ? Join(Home(), "AppData", "Local", FolderName) : Join(local, FolderName);
+            case DesktopSystem.MacOS:
+                return Join(Home(), "Library", "Application Support", FolderName);
+            default:
+                var xdg = environment("XDG_DATA_HOME");
+                return !string.IsNullOrWhiteSpace(xdg) && xdg.StartsWith('/') ? Join(xdg, FolderName) : Join(Home(), ".local", "share", FolderName);
         }
-
-        return System.IO.Path.Combine(home, ".local", "share", FolderName);
     }
 }

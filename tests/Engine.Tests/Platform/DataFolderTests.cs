@@ -55,6 +55,27 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(Path.Combine(temp.Path, ".local", "share", "merge-tower-defence"), DataFolder.Path);
     }
 
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "/home/ann", "/home/ann/.xdg", null, "/home/ann/.xdg/merge-tower-defence")]
+    [InlineData(DesktopSystem.Linux, "/home/ann", null, null, "/home/ann/.local/share/merge-tower-defence")]
+    [InlineData(DesktopSystem.Linux, "/home/ann", "relative", null, "/home/ann/.local/share/merge-tower-defence")]
+    [InlineData(DesktopSystem.Linux, "/home/ann/", "/data/", null, "/data/merge-tower-defence")]
+    [InlineData(DesktopSystem.Windows, @"C:\Users\Ann", "/home/ann/.xdg", @"C:\Users\Ann\AppData\Local", @"C:\Users\Ann\AppData\Local\merge-tower-defence")]
+    [InlineData(DesktopSystem.Windows, @"C:\Users\Ann", null, null, @"C:\Users\Ann\AppData\Local\merge-tower-defence")]
+    [InlineData(DesktopSystem.MacOS, "/Users/ann", "/Users/ann/.xdg", null, "/Users/ann/Library/Application Support/merge-tower-defence")]
+    public void Each_desktop_keeps_the_data_where_it_keeps_application_data(DesktopSystem system, string home, string? xdg, string? localAppData, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg };
+        string Folder(Environment.SpecialFolder folder) => folder switch
+        {
+            Environment.SpecialFolder.UserProfile => home,
+            Environment.SpecialFolder.LocalApplicationData => localAppData ?? string.Empty,
+            _ => string.Empty,
+        };
+
+        Assert.Equal(expected, DataFolder.DefaultPath(system, name => environment.GetValueOrDefault(name), Folder));
+    }
+
     [Fact]
     public void Data_dir_option_without_a_value_keeps_the_folder_and_warns()
     {
