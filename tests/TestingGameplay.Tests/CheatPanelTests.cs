@@ -8,6 +8,26 @@ namespace TestingGameplay.Tests;
 public sealed class CheatPanelTests
 {
     [Fact]
+    public void ANoticeShowsForAFewSecondsOfRealTimeAndANewerOneReplacesIt()
+    {
+        using var rig = new OverlayRig();
+        rig.Suite.ShowPopup();
+        var notice = rig.Popup.Notice!;
+        Assert.False(notice.SceneObject.ActiveInHierarchy);
+
+        rig.Suite.ShowNotice("first");
+        Assert.True(notice.SceneObject.ActiveInHierarchy);
+        Time.TimeScale = 0.0001f;
+        rig.Host.Advance(GameplayTestSuitePopup.NoticeSeconds - 1f);
+        rig.Suite.ShowNotice("second");
+        rig.Host.Advance(1.5f);
+        Assert.Equal("second", notice.Text);
+        Assert.True(notice.SceneObject.ActiveInHierarchy);
+        rig.Host.Advance(GameplayTestSuitePopup.NoticeSeconds - 1.4f);
+        Assert.False(notice.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TabsAndButtonsKeepCreationOrderAndTabNamesMatchExactly()
     {
         using var rig = new OverlayRig(suite =>

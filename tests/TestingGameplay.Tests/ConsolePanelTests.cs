@@ -98,6 +98,29 @@ public sealed class ConsolePanelTests
         Assert.Equal(console.Text, Clipboard.GetText());
     }
 
+    [Fact]
+    public void ALineLongerThanTheConsoleWrapsInsideItsRowWhichGrowsToHoldIt()
+    {
+        using var rig = new OverlayRig();
+        var console = rig.Suite.Console!;
+        rig.Suite.ShowPopup();
+        rig.Popup.ShowConsole();
+        console.Add(new LogMessage("short", string.Empty, LogLevel.Info));
+        console.Add(new LogMessage(string.Join(" ", Enumerable.Repeat("LocalDistributor: Path for Analytics/Buffer is '/tmp/mtd-tests-0123456789abcdef/Analytics.buffer'", 2)), string.Empty, LogLevel.Warning));
+        rig.Host.Step();
+
+        var views = rig.Popup.ConsolePanel!.LogItemsManager!.ActivePoolLog;
+        var (shortRow, longRow) = (views[0].GetComponent<RectTransform>()!.ScreenRect, views[1].GetComponent<RectTransform>()!.ScreenRect);
+        var text = views[1].Message!;
+        text.ForceLayout();
+        Assert.Equal(30f, shortRow.Height, 1);
+        Assert.True(text.LineCount >= 3, $"{text.LineCount} lines");
+        Assert.True(text.TextSize.X <= text.RectTransform.Rect.Width + 0.5f, $"text {text.TextSize.X} wide in {text.RectTransform.Rect.Width}");
+        Assert.True(text.TextSize.Y <= text.RectTransform.Rect.Height + 0.5f, $"text {text.TextSize.Y} high in {text.RectTransform.Rect.Height}");
+        Assert.True(longRow.Height > shortRow.Height * 2);
+        Assert.True(longRow.YMax <= shortRow.YMin, "the rows overlap");
+    }
+
     [Theory]
     [InlineData(LogLevel.Debug, false)]
     [InlineData(LogLevel.Info, false)]

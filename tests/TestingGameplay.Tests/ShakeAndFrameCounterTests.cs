@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Tamsel.TestingGameplay.Tools;
 
 namespace TestingGameplay.Tests;
@@ -85,6 +86,30 @@ public sealed class ShakeAndFrameCounterTests
     }
 
     [Fact]
+    public void TheCounterReadsLightOnItsOwnDarkPlateInTheBottomLeftCornerBesideTheBadge()
+    {
+        using var rig = new OverlayRig();
+        var plate = rig.Suite.FpsPanel!;
+        Assert.False(plate.ActiveInHierarchy);
+        rig.Suite.OnSwitchFPSHandler();
+        rig.Suite.NotificationImage!.SetActive(true);
+        rig.Host.Step();
+
+        Assert.True(plate.ActiveInHierarchy);
+        var label = rig.Suite.FpsText!;
+        var plateRect = plate.GetComponent<RectTransform>()!.ScreenRect;
+        var badgeRect = rig.Suite.NotificationImage.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(label.RectTransform.ScreenRect.XMin >= plateRect.XMin && label.RectTransform.ScreenRect.XMax <= plateRect.XMax);
+        Assert.True(plateRect.YMin < Screen.Height * 0.1f && badgeRect.YMin < Screen.Height * 0.1f && badgeRect.XMin < Screen.Width * 0.1f, $"plate {plateRect}, badge {badgeRect}");
+        Assert.False(plateRect.Overlaps(badgeRect));
+
+        // Over the brightest ground the plate still leaves the text well apart (WCAG's 4.5 to 1 for small text).
+        var back = plate.GetComponent<Image>()!.Color;
+        var ground = Color.Lerp(Color.White, back with { A = 1 }, back.A);
+        Assert.True(Contrast(label.Color, ground) >= 4.5f, $"contrast {Contrast(label.Color, ground)}");
+    }
+
+    [Fact]
     public void SwitchingTheCounterOffHidesItAndStopsItsWork()
     {
         using var rig = new OverlayRig();
@@ -120,5 +145,17 @@ public sealed class ShakeAndFrameCounterTests
         detector.OnShaked.AddListener(() => shaken.Add(shaken.Count));
         detector.Init();
         return (detector, shaken);
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Luminance(Color c)
+        {
+            static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+        }
+
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 }

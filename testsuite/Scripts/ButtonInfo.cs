@@ -4,11 +4,12 @@ namespace Tamsel.TestingGameplay;
 public sealed class ButtonInfo
 {
     /// <summary>Makes a button record.</summary>
-    public ButtonInfo(string tabName, string titleText, Action? buttonCallback)
+    public ButtonInfo(string tabName, string titleText, Action? buttonCallback, Func<bool>? isSelected = null)
     {
         TabName = tabName;
         TitleText = titleText;
         ButtonCallback = buttonCallback;
+        IsSelected = isSelected;
     }
 
     /// <summary>The name of the tab the button is on.</summary>
@@ -19,4 +20,7 @@ public sealed class ButtonInfo
 
     /// <summary>What a tap runs.</summary>
     public Action? ButtonCallback { get; set; }
+
+    /// <summary>For a button that picks one of several settings: whether its setting is the one in force.</summary>
+    public Func<bool>? IsSelected { get; set; }
 }

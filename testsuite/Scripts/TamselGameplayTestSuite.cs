@@ -24,6 +24,7 @@ public class TamselGameplayTestSuite : Component
     private readonly FrameRateMeter frameRate = new();
     private GameplayTestSuitePopup? buttonsPopup;
     private Label? fpsText;
+    private SceneObject? fpsPanel;
     private SceneObject? notificationImage;
     private Canvas? screenCanvas;
     private ShakeDetector? shakeDetector;
@@ -77,6 +78,13 @@ public class TamselGameplayTestSuite : Component
         set => fpsText = value;
     }
 
+    /// <summary>What the frame counter shows and hides (its label with the plate behind it); the label alone when none.</summary>
+    public SceneObject? FpsPanel
+    {
+        get => fpsPanel;
+        set => fpsPanel = value;
+    }
+
     /// <summary>The error badge.</summary>
     public SceneObject? NotificationImage
     {
@@ -109,11 +117,14 @@ public class TamselGameplayTestSuite : Component
     /// <summary>The smoothed frame time the counter shows.</summary>
     public float SmoothedDeltaTime => frameRate.DeltaTime;
 
-    /// <summary>Adds a button at the end of the tab of exactly that name, making the tab when there is none.</summary>
-    public void AddButton(string tabName, string buttonName, Action buttonCallback)
+    /// <summary>
+    /// Adds a button at the end of the tab of exactly that name, making the tab when there is none. A button that
+    /// picks one of several settings says with <paramref name="isSelected"/> when its setting is in force, and shows it.
+    /// </summary>
+    public void AddButton(string tabName, string buttonName, Action buttonCallback, Func<bool>? isSelected = null)
     {
         tabName ??= string.Empty;
-        var info = new ButtonInfo(tabName, buttonName ?? string.Empty, buttonCallback);
+        var info = new ButtonInfo(tabName, buttonName ?? string.Empty, buttonCallback, isSelected);
         var tab = tabButtons.Find(t => string.Equals(t.Name, tabName, StringComparison.Ordinal));
         if (tab == null)
         {
@@ -173,10 +184,7 @@ public class TamselGameplayTestSuite : Component
     public void OnSwitchFPSHandler()
     {
         counterActive = !counterActive;
-        if (fpsText != null)
-        {
-            fpsText.SceneObject.SetActive(counterActive);
-        }
+        (fpsPanel ?? fpsText?.SceneObject)?.SetActive(counterActive);
 
         OnUpdateEvent.RemoveListener(UpdateFPS);
         if (counterActive)
@@ -209,6 +217,9 @@ public class TamselGameplayTestSuite : Component
             notificationImage.SetActive(true);
         }
     }
+
+    /// <summary>Shows a short message in the open popup (what a cheat did), for a few seconds of real time.</summary>
+    public void ShowNotice(string text) => buttonsPopup?.ShowNotice(text);
 
     /// <summary>Tells the listeners that the popup closed itself.</summary>
     public void OnClosedPopupEventHandler() => OnClosedTestPopupEvent.Invoke();

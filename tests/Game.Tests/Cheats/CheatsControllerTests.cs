@@ -65,11 +65,11 @@ public sealed class CheatsControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 10)]
-    [InlineData(15, 30)]
-    [InlineData(-5, 10)]
-    [InlineData(0.5, 1)]
-    public void CoinsX2DoublesTheCoinsOrGivesTenAndMarksTheEconomyForSaving(double coins, double expected)
+    [InlineData(0, 10, "Coins: 0 \u2192 10")]
+    [InlineData(15, 30, "Coins: 15 \u2192 30")]
+    [InlineData(-5, 10, "Coins: -5 \u2192 10")]
+    [InlineData(0.5, 1, "Coins: 0 \u2192 1")]
+    public void CoinsX2DoublesTheCoinsOrGivesTenMarksTheEconomyForSavingAndSaysSo(double coins, double expected, string shown)
     {
         Start();
         Economy.SetResource("coin", coins);
@@ -79,6 +79,13 @@ public sealed class CheatsControllerTests : IDisposable
 
         Assert.Equal(expected, Economy.GetResource("coin"));
         Assert.True(Economy.IsDirty(0));
+
+        // The tester sees what the cheat did, for a moment.
+        var notice = Suite.ButtonsPopup!.Notice!;
+        Assert.True(notice.SceneObject.ActiveInHierarchy);
+        Assert.Equal(shown, notice.Text);
+        host.Advance(GameplayTestSuitePopup.NoticeSeconds + 0.1f);
+        Assert.False(notice.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -86,9 +93,11 @@ public sealed class CheatsControllerTests : IDisposable
     {
         Start();
 
+        Assert.Equal((false, true), (Selected("Gameplay", "Time X2"), Selected("Gameplay", "Time X1")));
         Press("Gameplay", "Time X2");
         Assert.Equal(2f, Time.TimeScale);
         Assert.Equal(2f, TimeSpeed.BaseTimeScale);
+        Assert.Equal((true, false), (Selected("Gameplay", "Time X2"), Selected("Gameplay", "Time X1")));
 
         // A pause over the base ends back at the cheat's speed.
         TimeSpeed.SetTimeScale(0.0001f);
@@ -98,6 +107,12 @@ public sealed class CheatsControllerTests : IDisposable
         Press("Gameplay", "Time X1");
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1f, TimeSpeed.BaseTimeScale);
+        Assert.Equal((false, true), (Selected("Gameplay", "Time X2"), Selected("Gameplay", "Time X1")));
+
+        // A speed set elsewhere shows on the open page from the next frame.
+        TimeSpeed.SetBaseTime(2);
+        host.Step();
+        Assert.Equal((true, false), (Selected("Gameplay", "Time X2"), Selected("Gameplay", "Time X1")));
     }
 
     [Theory]
@@ -158,6 +173,17 @@ public sealed class CheatsControllerTests : IDisposable
         var index = suite.TabButtons.ToList().FindIndex(t => t.Name == tab);
         panel.TabButtons[index].GetComponent<Button>()!.Press();
         panel.ButtonsOf(index).Single(b => b.Title == title).GetComponent<Button>()!.Press();
+    }
+
+    private static bool Selected(string tab, string title)
+    {
+        var suite = Suite;
+        suite.ShowPopup();
+        var index = suite.TabButtons.ToList().FindIndex(t => t.Name == tab);
+        var button = suite.ButtonsPopup!.CheatButtonPanel!.ButtonsOf(index).Single(b => b.Title == title);
+        Assert.Equal(button.IsShownSelected, button.SelectedMark!.ActiveSelf);
+        Assert.Equal(button.IsShownSelected ? button.Colors.Selected : button.Colors.Normal, button.Background!.Color);
+        return button.IsShownSelected;
     }
 
     private sealed class GridProbe : Component

@@ -5,6 +5,7 @@ using Engine;
 using Engine.UI;
 using Merge.View;
 using Pathfinder.View;
+using Tamsel.TestingGameplay;
 using TowerDefence.UI;
 
 namespace Game.Tests.Ui;
@@ -93,6 +94,37 @@ public sealed class HudPlacementTests : IDisposable
             }
 
             host.Advance(0.2f);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(400, 400)]
+    [InlineData(1920, 1080)]
+    public void The_frame_counter_and_the_error_badge_cover_nothing_of_the_hud_or_the_cards(int width, int height)
+    {
+        Load(width, height);
+        var suite = Scenes.FindFirst<TamselGameplayTestSuite>()!;
+        suite.OnSwitchFPSHandler();
+        suite.NotificationImage!.SetActive(true);
+        host.Step();
+        var mine = new[] { Rect(suite.FpsPanel!), Rect(suite.NotificationImage) };
+
+        var cards = Hud.buttonsPanel!.SceneObject;
+        var screen = new UiRect(0, 0, width, height);
+        var signs = Hud.SceneObject.GetComponentsInChildren<Graphic>().Concat(cards.GetComponentsInChildren<Graphic>())
+            .Where(graphic => graphic.SceneObject.ActiveInHierarchy && graphic.Color.A > 0.01f)
+            .Select(graphic => (graphic.SceneObject.Name, Rect: graphic.RectTransform.ScreenRect))
+            .Where(sign => sign.Rect.Width > 0 && sign.Rect.Height > 0 && sign.Rect.Width < screen.Width && sign.Rect.Overlaps(screen))
+            .ToList();
+        Assert.Contains(signs, sign => sign.Name == "Amount");
+        foreach (var rect in mine)
+        {
+            foreach (var (name, other) in signs)
+            {
+                Assert.False(rect.Overlaps(other), $"{rect} covers {name} {other}");
+            }
         }
     }
 

@@ -8,8 +8,8 @@ namespace Tamsel.TestingGameplay.UI;
 
 /// <summary>
 /// Builds the overlay into the scene being built: its own canvas (laid out for a 540×960 portrait screen)
-/// with the frame counter and the error badge in the top-left corner, and the hidden popup with the cheat
-/// window, the console window and the templates they copy.
+/// with the frame counter and the error badge in the bottom-left corner (a game's head-up display keeps to
+/// the top edge), and the hidden popup with the cheat window, the console window and the templates they copy.
 /// </summary>
 public static class GameplayTestSuiteBuilder
 {
@@ -22,6 +22,7 @@ public static class GameplayTestSuiteBuilder
     private const float Margin = 12f;
     private const float HeaderHeight = 56f;
     private const float BodyTop = Margin + HeaderHeight + Margin;
+    private const float CounterHeight = 30f;
 
     /// <summary>Builds the overlay under a parent, or at the root of the scene being built.</summary>
     public static TamselGameplayTestSuite Build(SceneObject? parent = null)
@@ -36,13 +37,14 @@ public static class GameplayTestSuiteBuilder
         suite.ScreenCanvas = canvas;
         suite.NotificationImage = BuildBadge(root);
         suite.FpsText = BuildFrameCounter(root);
+        suite.FpsPanel = suite.FpsText.SceneObject.Parent;
         suite.ButtonsPopup = BuildPopup(root, suite);
         return suite;
     }
 
     private static SceneObject BuildBadge(SceneObject root)
     {
-        var badge = Rect(root, "NotificationImage", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8), new Vector2(30, 30)).SceneObject;
+        var badge = Rect(root, "NotificationImage", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Margin, Margin), new Vector2(CounterHeight, CounterHeight)).SceneObject;
         Fill(badge, BadgeColor, raycastTarget: false);
         Text(badge, "Text", "!", 24, UiAlignment.MiddleCenter).Bold = true;
         badge.SetActive(false);
@@ -51,17 +53,14 @@ public static class GameplayTestSuiteBuilder
 
     private static Label BuildFrameCounter(SceneObject root)
     {
-        var rect = Rect(root, "FpsText", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(46, -8), new Vector2(140, 30));
-        var label = rect.SceneObject.AddComponent<Label>();
-        label.Text = "FPS: 0";
-        label.FontSize = 22;
+        // Light text on its own dark plate reads over anything the game draws there.
+        var panel = Rect(root, "FpsCounter", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(Margin + CounterHeight + 6, Margin), new Vector2(120, CounterHeight)).SceneObject;
+        Fill(panel, new Color(0.02f, 0.03f, 0.05f, 0.85f), raycastTarget: false);
+        var label = Text(panel, "FpsText", "FPS: 0", 20, UiAlignment.MiddleLeft, margin: 8);
         label.Bold = true;
         label.WordWrap = false;
-        label.Alignment = UiAlignment.MiddleLeft;
-        label.Color = new Color(0.45f, 1f, 0.45f);
-        label.RaycastTarget = false;
-        rect.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
-        rect.SceneObject.SetActive(false);
+        label.Color = new Color(0.6f, 1f, 0.6f);
+        panel.SetActive(false);
         return label;
     }
 
@@ -91,6 +90,13 @@ public static class GameplayTestSuiteBuilder
         popup.ConsolePanel = BuildConsole(console, suite);
         console.SetActive(false);
 
+        // Over the bottom of the cheat window, above its pages: what the last cheat did.
+        var notice = Rect(cheats, "Notice", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 52)).SceneObject;
+        Fill(notice, new Color(0.16f, 0.42f, 0.26f, 0.96f), raycastTarget: false);
+        popup.Notice = Text(notice, "Text", string.Empty, 22, UiAlignment.MiddleCenter, margin: 10);
+        popup.Notice.Bold = true;
+        notice.SetActive(false);
+
         backdrop.SetActive(false);
         return popup;
     }
@@ -118,6 +124,12 @@ public static class GameplayTestSuiteBuilder
         var cheatButton = MakeButton(buttonTemplate, string.Empty, 22, ButtonColor);
         var cheat = buttonTemplate.AddComponent<GameplayTestSuiteButton>();
         cheat.ButtonText = buttonTemplate.GetComponentInChildren<Label>(includeInactive: true);
+        cheat.Background = buttonTemplate.GetComponent<Image>();
+        cheat.Colors = (ButtonColor, SelectedColor);
+        var tick = Rect(buttonTemplate, "Selected", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(28, 28));
+        Text(tick.SceneObject, "Tick", "\u2713", 26, UiAlignment.MiddleCenter).Bold = true;
+        tick.SceneObject.SetActive(false);
+        cheat.SelectedMark = tick.SceneObject;
         cheatButton.OnClick.AddListener(cheat.OnClick);
         panel.ButtonTemplate = cheat;
 
@@ -164,7 +176,7 @@ public static class GameplayTestSuiteBuilder
     {
         var row = SceneObject.CreateTemplate("LogItem");
         row.AddComponent<RectTransform>();
-        row.AddComponent<LayoutElement>().PreferredHeight = 30;
+        row.AddComponent<LayoutElement>().MinHeight = 30;
         var background = Fill(row, new Color(1, 1, 1, 0.04f));
         var button = row.AddComponent<Button>();
         button.TargetGraphic = background;
@@ -173,8 +185,8 @@ public static class GameplayTestSuiteBuilder
         var view = row.AddComponent<GameplayTestSuiteLogItemView>();
         view.LogTypeImage = Fill(strip, Color.White, raycastTarget: false);
         var message = Text(row, "Message", string.Empty, 17, UiAlignment.MiddleLeft);
-        SetInset(message.RectTransform, 12, 4, 0, 0);
-        message.WordWrap = false;
+        SetInset(message.RectTransform, 12, 6, 4, 4);
+        message.WordWrap = true;
         view.Message = message;
         button.OnClick.AddListener(view.OnClick);
         return view;

@@ -106,7 +106,7 @@ public class GameplayTestSuiteCheatButtonPanel : Component
                 var info = tab.TestButtonsByTab[position];
                 WarnAboutTitle(tab.Name, info.TitleText, titles);
                 var button = SceneObject.Instantiate(buttonTemplate, container.ButtonsParent?.SceneObject ?? container.SceneObject);
-                button.Set(info.TitleText, info.ButtonCallback);
+                button.Set(info.TitleText, info.ButtonCallback, info.IsSelected);
                 container.Add(button);
                 buttons[(t, position)] = button;
             }
@@ -145,11 +145,24 @@ public class GameplayTestSuiteCheatButtonPanel : Component
             {
                 if (buttons.TryGetValue((t, position), out var button))
                 {
-                    button.Set(infos[position].TitleText, infos[position].ButtonCallback);
+                    button.Set(infos[position].TitleText, infos[position].ButtonCallback, infos[position].IsSelected);
                 }
             }
         }
     }
+
+    /// <summary>Lights the buttons of the shown page whose setting is in force.</summary>
+    public void RefreshSelection()
+    {
+        var shown = ShownTab;
+        for (var position = 0; buttons.TryGetValue((shown, position), out var button); position++)
+        {
+            button.RefreshSelection();
+        }
+    }
+
+    // A setting can change outside the overlay (the game itself): the shown page follows it.
+    protected override void Update() => RefreshSelection();
 
     private static void WarnAboutTitle(string tab, string title, HashSet<string> titles)
     {

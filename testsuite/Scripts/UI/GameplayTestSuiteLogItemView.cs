@@ -5,8 +5,11 @@ using Tamsel.TestingGameplay.Tools;
 
 namespace Tamsel.TestingGameplay.UI;
 
-/// <summary>One line of the console: the message in its level's colour; a tap asks for the detail popup.</summary>
-public class GameplayTestSuiteLogItemView : Component
+/// <summary>
+/// One line of the console: the message in its level's colour, wrapped to the console's width (the row asks
+/// the list for the height its text needs); a tap asks for the detail popup.
+/// </summary>
+public class GameplayTestSuiteLogItemView : Component, ILayoutElement
 {
     private Label? message;
     private Image? logTypeImage;
@@ -54,6 +57,25 @@ public class GameplayTestSuiteLogItemView : Component
             logTypeImage.Color = logColor;
         }
     }
+
+    /// <inheritdoc />
+    public float GetMinSize(RectAxis axis) => 0;
+
+    /// <inheritdoc />
+    public float GetPreferredSize(RectAxis axis, float crossSize)
+    {
+        if (axis != RectAxis.Vertical || message == null)
+        {
+            return 0;
+        }
+
+        // The message is inset in the row: a row's width less the insets is the width it wraps at.
+        var insets = message.RectTransform.SizeDelta;
+        return message.GetPreferredSize(RectAxis.Vertical, MathF.Max(0, crossSize + insets.X)) - insets.Y;
+    }
+
+    /// <inheritdoc />
+    public float GetFlexibleSize(RectAxis axis) => 0;
 
     /// <summary>Asks for the detail popup of the shown line.</summary>
     public void OnClick()

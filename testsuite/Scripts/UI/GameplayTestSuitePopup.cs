@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Tamsel.TestingGameplay.Tools;
 
 namespace Tamsel.TestingGameplay.UI;
@@ -18,6 +19,11 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
     private Action? onClosedTestPopupEvent;
     private Action? onSwitchFPSCounter;
     private bool isInited;
+    private Label? notice;
+    private DelayedCall? noticeEnd;
+
+    /// <summary>How long a notice stays, in seconds of real time.</summary>
+    public const float NoticeSeconds = 2.5f;
 
     /// <summary>The tabbed cheat buttons.</summary>
     public GameplayTestSuiteCheatButtonPanel? CheatButtonPanel
@@ -54,6 +60,13 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
 
     /// <summary>Whether the popup was built.</summary>
     public bool IsInited => isInited;
+
+    /// <summary>The label of the short messages cheats leave (hidden between them).</summary>
+    public Label? Notice
+    {
+        get => notice;
+        set => notice = value;
+    }
 
     /// <summary>Whether the popup is showing.</summary>
     public bool IsShown => SceneObject.ActiveSelf;
@@ -94,6 +107,20 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
         consoleWindow?.SetActive(false);
     }
 
+    /// <summary>Shows a short message over the bottom of the window for <see cref="NoticeSeconds"/>; a newer one replaces it.</summary>
+    public void ShowNotice(string text)
+    {
+        if (notice == null)
+        {
+            return;
+        }
+
+        notice.Text = text ?? string.Empty;
+        notice.SceneObject.Parent?.SetActive(true);
+        noticeEnd?.Kill();
+        noticeEnd = CallLater(NoticeSeconds, HideNotice, realTime: true);
+    }
+
     /// <summary>Turns the frame counter on or off.</summary>
     public void SwitchFPSCounter() => onSwitchFPSCounter?.Invoke();
 
@@ -124,6 +151,12 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
         {
             Close();
         }
+    }
+
+    private void HideNotice()
+    {
+        noticeEnd = null;
+        notice?.SceneObject.Parent?.SetActive(false);
     }
 
     /// <inheritdoc />

@@ -11,6 +11,7 @@ internal static class OverlayWidgets
     public static readonly Color WindowColor = new(0.09f, 0.10f, 0.14f);
     public static readonly Color PanelColor = new(0.14f, 0.16f, 0.21f);
     public static readonly Color ButtonColor = new(0.24f, 0.42f, 0.70f);
+    public static readonly Color SelectedColor = new(0.20f, 0.60f, 0.34f);
     public static readonly Color AccentColor = new(0.85f, 0.55f, 0.20f);
     public static readonly Color BadgeColor = new(0.86f, 0.16f, 0.16f);
 

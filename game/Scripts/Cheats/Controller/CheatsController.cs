@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Game.Core.Controller;
 using Game.Economy.Data;
@@ -59,8 +60,8 @@ public class CheatsController : Component
         }
 
         suite.AddButton(ResourceTab, "Coins x2", DoubleCoins);
-        suite.AddButton(GameplayTab, "Time X2", () => TimeSpeed.SetBaseTime(2));
-        suite.AddButton(GameplayTab, "Time X1", () => TimeSpeed.SetBaseTime(1));
+        suite.AddButton(GameplayTab, "Time X2", () => TimeSpeed.SetBaseTime(2), () => TimeSpeed.BaseTimeScale == 2f);
+        suite.AddButton(GameplayTab, "Time X1", () => TimeSpeed.SetBaseTime(1), () => TimeSpeed.BaseTimeScale == 1f);
     }
 
     /// <summary>Adds the button that moves the board record to a grid and loads the scene again on it.</summary>
@@ -93,7 +94,9 @@ public class CheatsController : Component
         }
 
         var coins = economy.GetResource(CoinId);
-        economy.SetResource(CoinId, coins <= 0 ? 10 : coins * 2);
+        var doubled = coins <= 0 ? 10 : coins * 2;
+        economy.SetResource(CoinId, doubled);
         economy.SetDirty();
+        TamselGameplayTestSuite.Instance?.ShowNotice(string.Format(CultureInfo.InvariantCulture, "Coins: {0:F0} \u2192 {1:F0}", coins, doubled));
     }
 }
