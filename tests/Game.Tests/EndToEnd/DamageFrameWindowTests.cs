@@ -65,7 +65,7 @@ public sealed class DamageFrameWindowTests : IDisposable
                 if (from > to && hits++ == 0)
                 {
                     // Everything holds still on the hit's frame, the glow included.
-                    Time.TimeScale = 0.0001f;
+                    TimeSpeed.SetTimeScale(0.0001f);
                 }
             };
             Scenes.FindFirst<MergeGridController>()!.MergeDragController!.OnEntityPutOnGridEvent.Invoke(0, 0, null);

@@ -31,6 +31,8 @@ public static class HudBuilder
     private const float Row3 = -140f;
     private const float CardStepWidth = 22f;
     private const float CardStepHeight = 10f;
+    // Midway between the play button's right edge (360) and the sweep button's left edge (422 at the layout's width).
+    private const float DeltaX = 391f;
     private static readonly Vector2 DeltaSize = new(58, 22);
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 TopRight = new(1, 1);
@@ -95,7 +97,7 @@ public static class HudBuilder
         // The change rises through the free gap between the play and the sweep buttons, under the kill counter,
         // so it never covers the location's name or a button.
         var flyHolder = new SceneObject("DeltaHolder", root);
-        UiFactory.Place(flyHolder, TopLeft, TopLeft, new Vector2(391, Row3 - 13), DeltaSize);
+        UiFactory.Place(flyHolder, TopLeft, TopLeft, new Vector2(DeltaX, Row3 - 13), DeltaSize);
         hud.pathLengthDeltaFly = UiFactory.Text(flyHolder, "Delta", string.Empty, 20, UiAlignment.MiddleCenter, Vector2.Zero, DeltaSize);
         hud.pathLengthDeltaFly.WordWrap = false;
         hud.pathLengthDeltaFly.SceneObject.SetActive(false);
