@@ -15,13 +15,12 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// A hit on the base in the real window: the frame glows along the window's edges and the middle of the screen
-/// keeps its colours. The screenshots go to a folder of this run, named in the output.
+/// keeps its colours. The screenshots go to the run folder's "damage-frame" group, named in the output.
 /// </summary>
 public sealed class DamageFrameWindowTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
     private readonly ITestOutputHelper output;
-    private readonly string shots = Directory.CreateTempSubdirectory("mtd-damage-frame-").FullName;
 
     public DamageFrameWindowTests(ITestOutputHelper output) => this.output = output;
 
@@ -36,8 +35,9 @@ public sealed class DamageFrameWindowTests : IDisposable
     [DisplayFact]
     public void A_hit_glows_at_the_window_edges_and_leaves_the_middle_of_the_screen_as_it_was()
     {
-        var hit = Path.Combine(shots, "hit.png");
-        var unhit = Path.Combine(shots, "same-frame-without-the-glow.png");
+        var hit = RunFolder.Picture("damage-frame", "hit");
+        var unhit = RunFolder.Picture("damage-frame", "same-frame-without-the-glow");
+        RunFolder.Report(output, "damage-frame");
         var script = new Queue<Func<bool>>();
         var wait = 0;
         var hits = 0;
@@ -94,8 +94,6 @@ public sealed class DamageFrameWindowTests : IDisposable
         };
 
         Assert.Equal(0, GameLauncher.Run(["--data-dir", folder.Path], options));
-        output.WriteLine($"Screenshots in {shots}");
-        Console.WriteLine($"Damage frame screenshots: {shots}");
         Assert.Empty(script);
 
         var (withGlow, without) = (Pixels(hit), Pixels(unhit));
