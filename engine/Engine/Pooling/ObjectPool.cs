@@ -3,7 +3,9 @@ namespace Engine.Pooling;
 /// <summary>
 /// Keeps returned objects for reuse. Every object <see cref="Get"/> hands out, new or reused, has just
 /// passed through the reset hook, so a caller never sees state from a previous life. Returning the same
-/// object twice would hand it to two owners later; the second return is ignored with a warning.
+/// object twice would hand it to two owners later; the second return is ignored with a warning. By default
+/// the last returned object goes out first (it is the one most likely still warm); a pool made oldest-first
+/// hands out the object that has rested longest, so every copy takes its turn.
 /// </summary>
 public sealed class ObjectPool<T>
     where T : class
@@ -14,7 +16,8 @@ public sealed class ObjectPool<T>
     private readonly Func<T, bool>? canReuse;
     private readonly Action<T>? onDiscard;
     private readonly int maxRetained;
-    private readonly Stack<T> free = new();
+    private readonly bool oldestFirst;
+    private readonly IdleObjects<T> free = new();
     private readonly HashSet<T> freeSet = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Makes a pool.</summary>
@@ -24,13 +27,15 @@ public sealed class ObjectPool<T>
     /// <param name="canReuse">False for a free object that may no longer be handed out (it is dropped).</param>
     /// <param name="onDiscard">Called on a returned object the pool has no room to keep.</param>
     /// <param name="maxRetained">How many free objects are kept at most.</param>
+    /// <param name="oldestFirst">Hand out the object that rested longest instead of the last returned.</param>
     public ObjectPool(
         Func<T> create,
         Action<T>? reset = null,
         Action<T>? onReturn = null,
         Func<T, bool>? canReuse = null,
         Action<T>? onDiscard = null,
-        int maxRetained = 1024)
+        int maxRetained = 1024,
+        bool oldestFirst = false)
     {
         ArgumentNullException.ThrowIfNull(create);
         ArgumentOutOfRangeException.ThrowIfNegative(maxRetained);
@@ -40,6 +45,7 @@ public sealed class ObjectPool<T>
         this.canReuse = canReuse;
         this.onDiscard = onDiscard;
         this.maxRetained = maxRetained;
+        this.oldestFirst = oldestFirst;
     }
 
     /// <summary>Free objects waiting for reuse.</summary>
@@ -77,7 +83,7 @@ public sealed class ObjectPool<T>
             return true;
         }
 
-        free.Push(item);
+        free.Add(item);
         freeSet.Add(item);
         return true;
     }
@@ -89,7 +95,7 @@ public sealed class ObjectPool<T>
         {
             var item = Create();
             onReturn?.Invoke(item);
-            free.Push(item);
+            free.Add(item);
             freeSet.Add(item);
         }
     }
@@ -99,7 +105,7 @@ public sealed class ObjectPool<T>
     {
         while (free.Count > 0)
         {
-            var item = free.Pop();
+            var item = free.TakeNewest();
             freeSet.Remove(item);
             onDiscard?.Invoke(item);
         }
@@ -109,7 +115,7 @@ public sealed class ObjectPool<T>
     {
         while (free.Count > 0)
         {
-            var item = free.Pop();
+            var item = oldestFirst ? free.TakeOldest() : free.TakeNewest();
             freeSet.Remove(item);
             if (canReuse == null || canReuse(item))
             {

@@ -14,35 +14,40 @@ public sealed class ScenePool<T>
 {
     private readonly T template;
     private readonly Action<T>? reset;
+    private readonly Action<T>? created;
+    private readonly bool keepPose;
     private readonly ObjectPool<T> pool;
     private readonly Vector3 templatePosition;
     private readonly Quaternion templateRotation;
     private readonly Vector3 templateScale;
+
+    // Found once per copy: a take or a return then walks no tree for them.
+    private readonly Dictionary<T, IPoolable[]> poolables = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> owners = new();
     private SceneObject? placeParent;
     private Vector3? placePosition;
     private Quaternion? placeRotation;
-    private bool fresh;
+    private T? justMade;
 
     /// <summary>Makes a pool of copies of the template's object.</summary>
     /// <param name="template">A component on a template (or live) object to copy.</param>
     /// <param name="reset">Called on every copy handed out, after it is placed and shown.</param>
     /// <param name="maxRetained">How many resting copies are kept; extra returns are destroyed.</param>
-    public ScenePool(T template, Action<T>? reset = null, int maxRetained = 256)
+    /// <param name="oldestFirst">Hand out the copy that rested longest instead of the last returned.</param>
+    /// <param name="keepPose">A reused copy keeps its pose instead of taking the template's again.</param>
+    /// <param name="created">Called on every copy made, before it is first handed out or put to rest.</param>
+    public ScenePool(T template, Action<T>? reset = null, int maxRetained = 256, bool oldestFirst = false, bool keepPose = false, Action<T>? created = null)
     {
         ArgumentNullException.ThrowIfNull(template);
         this.template = template;
         this.reset = reset;
+        this.created = created;
+        this.keepPose = keepPose;
         var t = template.Transform;
         templatePosition = t.LocalPosition;
         templateRotation = t.LocalRotation;
         templateScale = t.LocalScale;
-        pool = new ObjectPool<T>(
-            Instantiate,
-            Wake,
-            Rest,
-            static c => !c.IsDestroyed && !c.SceneObject.IsDestroyed,
-            static c => SceneObject.Destroy(c.SceneObject),
-            maxRetained);
+        pool = new ObjectPool<T>(Instantiate, Wake, Rest, IsUsable, Discard, maxRetained, oldestFirst);
     }
 
     /// <summary>Resting copies ready for reuse (some may have been destroyed since).</summary>
@@ -67,23 +72,41 @@ public sealed class ScenePool<T>
         finally
         {
             placeParent = null;
-            fresh = false;
+            justMade = null;
         }
     }
 
     /// <summary>Puts a copy to rest for reuse. False when ignored: a second return, or a destroyed copy.</summary>
     public bool Return(T? item)
     {
-        if (item == null || item.IsDestroyed || item.SceneObject.IsDestroyed)
+        if (item == null)
         {
+            return false;
+        }
+
+        if (item.IsDestroyed || item.SceneObject.IsDestroyed)
+        {
+            poolables.Remove(item);
             return false;
         }
 
         return pool.Return(item);
     }
 
-    /// <summary>Instantiates resting copies ahead of need.</summary>
-    public void Prewarm(int count) => pool.Prewarm(count);
+    /// <summary>Instantiates resting copies ahead of need, under a parent (null: a root of the active scene).</summary>
+    public void Prewarm(int count, SceneObject? parent = null)
+    {
+        placeParent = parent;
+        try
+        {
+            pool.Prewarm(count);
+        }
+        finally
+        {
+            placeParent = null;
+            justMade = null;
+        }
+    }
 
     /// <summary>Destroys every resting copy.</summary>
     public void Clear() => pool.Clear();
@@ -91,51 +114,87 @@ public sealed class ScenePool<T>
     private T Instantiate()
     {
         var copy = SceneObject.Instantiate(template, placeParent, placePosition, placeRotation);
-        fresh = true;
+        poolables[copy] = copy.SceneObject.GetComponentsInChildren<IPoolable>(includeInactive: true).ToArray();
+        justMade = copy;
+        created?.Invoke(copy);
         return copy;
+    }
+
+    private bool IsUsable(T item)
+    {
+        if (!item.IsDestroyed && !item.SceneObject.IsDestroyed)
+        {
+            return true;
+        }
+
+        poolables.Remove(item);
+        return false;
+    }
+
+    private void Discard(T item)
+    {
+        poolables.Remove(item);
+        SceneObject.Destroy(item.SceneObject);
     }
 
     private void Wake(T item)
     {
         var obj = item.SceneObject;
-        if (!fresh)
+
+        // A copy made by this take was placed as it was made.
+        if (!ReferenceEquals(item, justMade))
         {
-            if (placeParent != null || obj.Parent != null)
-            {
-                obj.SetParent(placeParent, keepWorldPosition: false);
-            }
-
-            var t = obj.Transform;
-            t.LocalPosition = templatePosition;
-            t.LocalRotation = templateRotation;
-            t.LocalScale = templateScale;
-            if (placePosition.HasValue)
-            {
-                t.Position = placePosition.Value;
-            }
-
-            if (placeRotation.HasValue)
-            {
-                t.Rotation = placeRotation.Value;
-            }
+            Place(obj);
         }
 
-        fresh = false;
+        justMade = null;
         obj.SetActive(true);
-        foreach (var p in obj.GetComponentsInChildren<IPoolable>(includeInactive: true))
+        if (poolables.TryGetValue(item, out var parts))
         {
-            p.OnTakenFromPool();
+            foreach (var p in parts)
+            {
+                p.OnTakenFromPool();
+            }
         }
 
         reset?.Invoke(item);
     }
 
-    private static void Rest(T item)
+    private void Place(SceneObject obj)
+    {
+        if (obj.Parent != placeParent)
+        {
+            obj.SetParent(placeParent, keepWorldPosition: keepPose);
+        }
+
+        var t = obj.Transform;
+        if (!keepPose)
+        {
+            t.LocalPosition = templatePosition;
+            t.LocalRotation = templateRotation;
+            t.LocalScale = templateScale;
+        }
+
+        if (placePosition.HasValue)
+        {
+            t.Position = placePosition.Value;
+        }
+
+        if (placeRotation.HasValue)
+        {
+            t.Rotation = placeRotation.Value;
+        }
+    }
+
+    private void Rest(T item)
     {
         var obj = item.SceneObject;
-        foreach (var p in obj.GetComponentsInChildren<IPoolable>(includeInactive: true))
+        if (poolables.TryGetValue(item, out var parts))
         {
-            p.OnReturnedToPool();
+            foreach (var p in parts)
+            {
+                p.OnReturnedToPool();
+            }
         }
 
         Quiet(obj);
@@ -143,11 +202,12 @@ public sealed class ScenePool<T>
     }
 
     // What the last life scheduled must not reach into the next one.
-    private static void Quiet(SceneObject root)
+    private void Quiet(SceneObject root)
     {
-        var owners = new List<object>();
+        owners.Clear();
         Collect(root, owners);
         Delayed.CancelOwners(owners);
+        owners.Clear();
     }
 
     private static void Collect(SceneObject obj, List<object> owners)
@@ -156,8 +216,10 @@ public sealed class ScenePool<T>
 
         // One kill by object also takes the tweens of its transform and its components.
         Tweens.Kill(obj);
-        foreach (var c in obj.ComponentList)
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             c.CancelInvoke();
             owners.Add(c);
         }

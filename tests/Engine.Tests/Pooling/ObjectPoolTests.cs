@@ -88,6 +88,24 @@ public class ObjectPoolTests
         Assert.Equal(0, pool.CountInactive);
     }
 
+    [Theory]
+    [InlineData(false, "c b a")]
+    [InlineData(true, "a b c")]
+    public void FreeObjectsGoOutNewestOrOldestFirstAndTheRingKeepsItsOrderAsItGrows(bool oldestFirst, string order)
+    {
+        var pool = new ObjectPool<Bag>(() => new Bag(), oldestFirst: oldestFirst);
+
+        // Past the ring's first size, with its start moved off zero.
+        var filler = Enumerable.Range(0, 7).Select(_ => pool.Get()).ToList();
+        filler.ForEach(b => pool.Return(b));
+        filler.ForEach(_ => pool.Get());
+        var named = "abc".Select(c => { var b = pool.Get(); b.Items.Add(c.ToString()); return b; }).ToList();
+        named.ForEach(b => pool.Return(b));
+        filler.ForEach(b => pool.Return(b));
+        var taken = Enumerable.Range(0, 10).Select(_ => pool.Get()).Where(b => b.Items.Count > 0).Select(b => b.Items[0]);
+        Assert.Equal(order, string.Join(' ', taken));
+    }
+
     private sealed class Bag
     {
         public List<string> Items { get; } = new();

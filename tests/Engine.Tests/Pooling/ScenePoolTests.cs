@@ -74,6 +74,38 @@ public class ScenePoolTests
     }
 
     [Fact]
+    public void APrewarmedCopyIsMadeUnderItsParentAndItsFirstHandOutIsPlacedLikeAnyOther()
+    {
+        using var host = new HeadlessHost();
+        var home = new SceneObject("home");
+        var lane = new SceneObject("lane");
+        var made = new List<Shot>();
+        var pool = new ScenePool<Shot>(Template(), created: made.Add);
+        pool.Prewarm(2, home);
+        Assert.Equal(2, made.Count);
+        Assert.All(made, s => Assert.Same(home, s.SceneObject.Parent));
+        Assert.All(made, s => Assert.False(s.SceneObject.ActiveSelf));
+
+        var shot = pool.Get(lane, new Vector3(4, 0, 4));
+        Assert.Same(lane, shot.SceneObject.Parent);
+        Assert.Equal(new Vector3(4, 0, 4), shot.Transform.Position);
+        Assert.Equal(1, shot.Taken);
+    }
+
+    [Fact]
+    public void ACopyThatKeepsItsPoseComesBackWhereItWasLeftUnlessPlaced()
+    {
+        using var host = new HeadlessHost();
+        var pool = new ScenePool<Shot>(Template(), keepPose: true);
+        var shot = pool.Get();
+        shot.Transform.Position = new Vector3(7, 0, 7);
+        pool.Return(shot);
+        Assert.Equal(new Vector3(7, 0, 7), pool.Get().Transform.Position);
+        pool.Return(shot);
+        Assert.Equal(new Vector3(1, 0, 1), pool.Get(position: new Vector3(1, 0, 1)).Transform.Position);
+    }
+
+    [Fact]
     public void NothingALifeScheduledReachesTheNextOne()
     {
         using var host = new HeadlessHost();

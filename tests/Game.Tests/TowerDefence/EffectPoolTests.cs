@@ -27,6 +27,53 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
+    public void Every_copy_is_listed_and_under_the_parent_from_set_up_on_and_the_longest_idle_goes_out_first()
+    {
+        var parent = new SceneObject("Effects");
+        var pool = new Pool<PooledParticle> { initialSize = 3 };
+        pool.Init(parent, template);
+        Assert.Equal(3, pool.AllObjects.Count);
+        Assert.All(pool.AllObjects, fx => Assert.Same(parent, fx.SceneObject.Parent));
+        Assert.All(pool.AllObjects, fx => Assert.False(fx.SceneObject.ActiveSelf));
+
+        var made = pool.AllObjects.ToList();
+        var a = pool.GetObject()!;
+        var b = pool.GetObject()!;
+        Assert.Equal([made[0], made[1]], [a, b]);
+        pool.ReturnObject(b);
+        pool.ReturnObject(a);
+        Assert.Equal([made[2], b, a], [pool.GetObject()!, pool.GetObject()!, pool.GetObject()!]);
+        var grown = pool.GetObject()!;
+        Assert.Equal(4, pool.AllObjects.Count);
+        Assert.Same(grown, pool.AllObjects[3]);
+        Assert.All(pool.AllObjects, fx => Assert.Same(parent, fx.SceneObject.Parent));
+    }
+
+    [Theory]
+    [InlineData("first hand-out")]
+    [InlineData("moved away meanwhile")]
+    public void A_copy_handed_out_stands_where_it_was_left_under_the_pool_parent(string how)
+    {
+        var parent = new SceneObject("Effects");
+        var elsewhere = new SceneObject("Elsewhere");
+        var pool = new Pool<PooledParticle> { initialSize = 1 };
+        pool.Init(parent, template);
+        var fx = pool.AllObjects[0];
+        fx.Transform.Position = new Vector3(3, 0, 5);
+        if (how == "moved away meanwhile")
+        {
+            fx.SceneObject.SetParent(elsewhere);
+        }
+
+        Assert.Same(fx, pool.GetObject());
+        Assert.Same(parent, fx.SceneObject.Parent);
+        Assert.Equal(new Vector3(3, 0, 5), fx.Transform.Position);
+        fx.SceneObject.SetParent(elsewhere);
+        pool.ReturnObject(fx);
+        Assert.Same(parent, fx.SceneObject.Parent);
+    }
+
+    [Fact]
     public void A_pool_that_may_not_grow_says_so_and_hands_out_nothing()
     {
         using var capture = new LogCapture();
@@ -107,9 +154,18 @@ public sealed class EffectPoolTests : IDisposable
         host.Advance(2f);
         Assert.False(first.SceneObject.ActiveSelf);
         Assert.False(hit.SceneObject.ActiveSelf);
+        var deaths = fx.PoolOf(template);
+        var hits = fx.PoolOf(fx.hitFxTemplate);
+        Assert.Equal((deaths.AllObjects.Count, hits.AllObjects.Count), (deaths.CountInactive, hits.CountInactive));
+        Assert.Contains(first, deaths.AllObjects);
+        Assert.Contains(hit, hits.AllObjects);
         var created = fx.CountCreated;
-        Assert.Same(first, fx.ShowDeath(template, Vector3.Zero));
-        Assert.Same(hit, fx.ShowHit(Vector3.One));
+        for (var i = 0; i < deaths.AllObjects.Count + 1; i++)
+        {
+            fx.ShowDeath(template, Vector3.Zero);
+            host.Advance(2f);
+        }
+
         Assert.Equal(created, fx.CountCreated);
     }
 

@@ -480,6 +480,35 @@ public sealed class TowerTests
 
     private const double BattleHarnessFrame = HeadlessHost.DefaultFrame;
 
+    [Theory]
+    [InlineData("merged away")]
+    [InlineData("scene reloaded")]
+    public void A_blast_effect_still_playing_when_its_mine_goes_ends_without_a_word_from_its_pool(string how)
+    {
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        battle.Battle.Play();
+        battle.StepUntilAllActive();
+        var mine = (TDMineTower)Place(battle, "tower_mine", 1, 0, 2);
+        battle.Units[0].Transform.Position = mine.points[0].Position;
+        mine.Activate(true);
+        using var capture = new LogCapture();
+        mine.OnConsumed(battle.Spawner);
+        // The mine's effects stand at the top level, outside the tower.
+        var blast = Scenes.FindAll<PooledParticle>().Single(fx => fx.IsPlaying && fx.SceneObject.Parent == null);
+        if (how == "merged away")
+        {
+            battle.Grid.Remove(mine.MergeEntityView!.Entity);
+        }
+        else
+        {
+            battle.Host.LoadScene(BattleHarness.SceneName);
+        }
+
+        battle.Host.Advance(0.5f);
+        Assert.True(blast.IsDestroyed);
+        Assert.DoesNotContain(capture.At(LogLevel.Warning), l => l.Contains("not from ObjectPool", StringComparison.Ordinal));
+    }
+
     private static MergeEntityInfo Row(BattleHarness battle, string id) => battle.Balance.Get<MergeEntitiesInfo>()!.Get(id, true)!;
 
     private static TowerDefenceTower Place(BattleHarness battle, string id, int level, int x, int y, int rotation = 0)

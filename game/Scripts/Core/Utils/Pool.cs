@@ -5,8 +5,9 @@ namespace Core.Utils;
 
 /// <summary>
 /// Reuses copies of one template component (effects, projectiles). It makes <see cref="initialSize"/>
-/// copies at set-up and one more whenever none is idle; every copy handed out has passed the engine
-/// pool's reset hook, and a copy returned twice is kept once.
+/// copies under its parent at set-up and one more whenever none is idle, and hands out the copy idle the
+/// longest, where it was left; every copy handed out has passed the engine pool's reset hook, and a copy
+/// returned twice is kept once.
 /// </summary>
 public sealed class Pool<T>
     where T : Component
@@ -22,7 +23,7 @@ public sealed class Pool<T>
     private ScenePool<T>? pool;
     private SceneObject? parent;
 
-    /// <summary>Every copy handed out so far, in order of first hand-out.</summary>
+    /// <summary>Every copy made so far, in the order they were made.</summary>
     public IReadOnlyList<T> AllObjects => allObjects;
 
     /// <summary>Copies made so far (at set-up and on demand).</summary>
@@ -44,8 +45,8 @@ public sealed class Pool<T>
         }
 
         this.parent = parent;
-        pool = new ScenePool<T>(template, maxRetained: int.MaxValue);
-        pool.Prewarm(initialSize);
+        pool = new ScenePool<T>(template, maxRetained: int.MaxValue, oldestFirst: true, keepPose: true, created: Remember);
+        pool.Prewarm(initialSize, parent);
     }
 
     /// <summary>An idle copy, shown; none when set-up had no template or the pool is spent and may not grow.</summary>
@@ -62,25 +63,30 @@ public sealed class Pool<T>
             return null;
         }
 
-        var item = pool.Get(parent);
-        if (known.Add(item))
-        {
-            allObjects.Add(item);
-        }
-
-        return item;
+        return pool.Get(parent);
     }
 
-    /// <summary>Hides a copy and keeps it for reuse; a stranger is refused with a warning.</summary>
+    /// <summary>
+    /// Hides a copy under the pool's parent and keeps it for reuse; a stranger is refused with a warning. A
+    /// destroyed copy (with its scene, its parent or the pool's clean-up) has nothing left to keep.
+    /// </summary>
     public void ReturnObject(T? obj)
     {
+        if (obj != null && (obj.IsDestroyed || obj.SceneObject.IsDestroyed))
+        {
+            return;
+        }
+
         if (obj == null || pool == null || !known.Contains(obj))
         {
             Log.Warning("Trying to return object not from ObjectPool<" + typeof(T).Name + ">");
             return;
         }
 
-        pool.Return(obj);
+        if (pool.Return(obj) && obj.SceneObject.Parent != parent && parent is not { IsDestroyed: true })
+        {
+            obj.SceneObject.SetParent(parent);
+        }
     }
 
     /// <summary>Destroys every copy.</summary>
@@ -94,5 +100,11 @@ public sealed class Pool<T>
 
         allObjects.Clear();
         known.Clear();
+    }
+
+    private void Remember(T item)
+    {
+        known.Add(item);
+        allObjects.Add(item);
     }
 }
