@@ -5,13 +5,14 @@ namespace Engine.Raylib;
 /// <summary>
 /// Solid draws collected during a 3D pass and grouped by mesh and surface, so that many copies of
 /// one mesh (board cells, walkers) go out as one instanced draw. Solid draws may be reordered: the
-/// depth test sorts them. The lists are pooled, so a steady frame allocates nothing.
+/// depth test sorts them. The lists are pooled and handed out again in the order they came back, so
+/// each group of a steady frame gets the list it had (already large enough) and nothing is allocated.
 /// </summary>
 internal sealed class SolidBatch
 {
     private readonly Dictionary<Key, List<Matrix4x4>> groups = new();
     private readonly List<Key> order = new();
-    private readonly Stack<List<Matrix4x4>> pool = new();
+    private readonly Queue<List<Matrix4x4>> pool = new();
 
     /// <summary>Whether any draw waits.</summary>
     public bool IsEmpty => order.Count == 0;
@@ -22,7 +23,7 @@ internal sealed class SolidBatch
         var key = new Key(mesh, surface.MainTexture, surface.Color, surface.TextureOffset, surface.Lit);
         if (!groups.TryGetValue(key, out var list))
         {
-            list = pool.Count > 0 ? pool.Pop() : new List<Matrix4x4>();
+            list = pool.Count > 0 ? pool.Dequeue() : new List<Matrix4x4>();
             groups[key] = list;
             order.Add(key);
         }
@@ -38,7 +39,7 @@ internal sealed class SolidBatch
             var list = groups[key];
             draw(key, list);
             list.Clear();
-            pool.Push(list);
+            pool.Enqueue(list);
         }
 
         groups.Clear();

@@ -14,6 +14,8 @@ public sealed class Mesh
     private Vector2[] uvs = Array.Empty<Vector2>();
     private int[] indices = Array.Empty<int>();
     private Color[]? colors;
+    private bool ownNormals;
+    private bool ownUvs;
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "mesh") => Name = name;
@@ -50,8 +52,40 @@ public sealed class Mesh
     {
         vertices = positions;
         indices = triangleIndices;
-        normals = vertexNormals is { Length: var n } && n == positions.Length ? vertexNormals : Enumerable.Repeat(Vector3.UnitY, positions.Length).ToArray();
-        uvs = vertexUvs is { Length: var u } && u == positions.Length ? vertexUvs : new Vector2[positions.Length];
+        if (vertexNormals is { Length: var n } && n == positions.Length)
+        {
+            normals = vertexNormals;
+            ownNormals = false;
+        }
+        else
+        {
+            // The defaults are the mesh's own: refilled in place when the count stays, never a caller's array.
+            if (!ownNormals || normals.Length != positions.Length)
+            {
+                normals = new Vector3[positions.Length];
+                ownNormals = true;
+            }
+
+            Array.Fill(normals, Vector3.UnitY);
+        }
+
+        if (vertexUvs is { Length: var u } && u == positions.Length)
+        {
+            uvs = vertexUvs;
+            ownUvs = false;
+        }
+        else
+        {
+            if (!ownUvs || uvs.Length != positions.Length)
+            {
+                uvs = new Vector2[positions.Length];
+                ownUvs = true;
+            }
+            else
+            {
+                Array.Clear(uvs);
+            }
+        }
         colors = null;
         UsedVertexCount = positions.Length;
         UsedTriangleCount = triangleIndices.Length / 3;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Engine;
@@ -356,14 +357,35 @@ public sealed class SceneObject
             return;
         }
 
-        foreach (var c in components.ToArray())
+        // The hooks may add or remove components and children: walk copies, rented so a show or hide allocates nothing.
+        var componentCount = components.Count;
+        var componentCopy = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentCopy);
+        try
         {
-            RefreshState(c);
+            for (var i = 0; i < componentCount; i++)
+            {
+                RefreshState(componentCopy[i]);
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(componentCopy, clearArray: true);
         }
 
-        foreach (var child in children.ToArray())
+        var childCount = children.Count;
+        var childCopy = ArrayPool<SceneObject>.Shared.Rent(childCount);
+        children.CopyTo(childCopy);
+        try
         {
-            child.RefreshTree();
+            for (var i = 0; i < childCount; i++)
+            {
+                childCopy[i].RefreshTree();
+            }
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(childCopy, clearArray: true);
         }
     }
 

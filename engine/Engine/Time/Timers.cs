@@ -4,7 +4,8 @@ namespace Engine;
 /// Timers by name on components, in game time. The timer pass fires every due timer in order of
 /// due time (ties in start order), including timers started during the pass with a delay of 0, and
 /// lets a repeating timer catch up several periods in one pass. A destroyed component's timers stop;
-/// a hidden object's timers keep running. Kept in a heap so thousands of timers cost little per frame.
+/// a hidden object's timers keep running. Kept in a heap so thousands of timers cost little per frame;
+/// timer entries and owner lists are reused, so starting a timer allocates nothing once the run has warmed.
 /// </summary>
 internal static class Timers
 {
@@ -13,6 +14,8 @@ internal static class Timers
     private static PriorityQueue<Timer, (double Due, long Sequence)> queue => state.Value.queue;
     private static Dictionary<Component, List<Timer>> byOwner => state.Value.byOwner;
     private static long sequence { get => state.Value.sequence; set => state.Value.sequence = value; }
+    private static Stack<Timer> freeTimers => state.Value.freeTimers;
+    private static Stack<List<Timer>> freeLists => state.Value.freeLists;
 
     // Cancelled timers wait in the heap until their due time; past a point the heap is rebuilt without
     // them, so timers started and cancelled over and over (objects that come and go) cannot pile up.
@@ -38,10 +41,11 @@ internal static class Timers
             return;
         }
 
-        var timer = new Timer(owner, name, action, Time.Now + Math.Max(0, delay), repeating ? period : 0, sequence++);
+        var timer = freeTimers.Count > 0 ? freeTimers.Pop() : new Timer();
+        timer.Set(owner, name, action, Time.Now + Math.Max(0, delay), repeating ? period : 0, sequence++);
         if (!byOwner.TryGetValue(owner, out var list))
         {
-            list = new List<Timer>(2);
+            list = freeLists.Count > 0 ? freeLists.Pop() : new List<Timer>(2);
             byOwner[owner] = list;
         }
 
@@ -72,7 +76,7 @@ internal static class Timers
 
         if (list.Count == 0)
         {
-            byOwner.Remove(owner);
+            DropOwner(owner, list);
         }
 
         // Each rebuild drops more than half the heap, so its cost spreads to O(1) per cancel.
@@ -124,6 +128,7 @@ internal static class Timers
             if (timer.Cancelled)
             {
                 cancelledQueued--;
+                Recycle(timer);
                 continue;
             }
 
@@ -132,6 +137,7 @@ internal static class Timers
                 // Out of the heap already: not one of the cancelled that wait there.
                 timer.Cancelled = true;
                 Cancel(timer.Owner, null);
+                Recycle(timer);
                 continue;
             }
 
@@ -148,9 +154,15 @@ internal static class Timers
                     list.Remove(timer);
                     if (list.Count == 0)
                     {
-                        byOwner.Remove(timer.Owner);
+                        DropOwner(timer.Owner, list);
                     }
                 }
+
+                // Out of the heap and the owner's list: the action may start a timer on the same entry.
+                var action = timer.Action;
+                Recycle(timer);
+                Log.Guard(action);
+                continue;
             }
 
             Log.Guard(timer.Action);
@@ -162,12 +174,16 @@ internal static class Timers
 
     private static void DropCancelled()
     {
-        var live = new List<(Timer Timer, (double, long) Key)>(queue.Count - cancelledQueued);
+        var live = state.Value.live;
         foreach (var (timer, key) in queue.UnorderedItems)
         {
             if (!timer.Cancelled)
             {
                 live.Add((timer, key));
+            }
+            else
+            {
+                Recycle(timer);
             }
         }
 
@@ -177,24 +193,49 @@ internal static class Timers
             queue.Enqueue(timer, key);
         }
 
+        live.Clear();
         cancelledQueued = 0;
     }
 
-    private sealed class Timer(Component owner, string name, Action action, double due, float period, long seq)
+    private static void DropOwner(Component owner, List<Timer> list)
     {
-        public Component Owner { get; } = owner;
+        byOwner.Remove(owner);
+        freeLists.Push(list);
+    }
 
-        public string Name { get; } = name;
+    // Only for an entry out of the heap and out of its owner's list: nothing refers to it any more.
+    private static void Recycle(Timer timer)
+    {
+        timer.Set(null!, string.Empty, null!, 0, 0, 0);
+        freeTimers.Push(timer);
+    }
 
-        public Action Action { get; } = action;
+    private sealed class Timer
+    {
+        public Component Owner { get; private set; } = null!;
 
-        public double Due { get; set; } = due;
+        public string Name { get; private set; } = string.Empty;
 
-        public float Period { get; } = period;
+        public Action Action { get; private set; } = null!;
 
-        public long Sequence { get; } = seq;
+        public double Due { get; set; }
+
+        public float Period { get; private set; }
+
+        public long Sequence { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Set(Component owner, string name, Action action, double due, float period, long sequence)
+        {
+            Owner = owner;
+            Name = name;
+            Action = action;
+            Due = due;
+            Period = period;
+            Sequence = sequence;
+            Cancelled = false;
+        }
     }
 
     // This type's state in one run, made with its defaults when the run first reads it.
@@ -202,6 +243,9 @@ internal static class Timers
     {
         public readonly PriorityQueue<Timer, (double Due, long Sequence)> queue = new();
         public readonly Dictionary<Component, List<Timer>> byOwner = new(ReferenceEqualityComparer.Instance);
+        public readonly Stack<Timer> freeTimers = new();
+        public readonly Stack<List<Timer>> freeLists = new();
+        public readonly List<(Timer Timer, (double Due, long Sequence) Key)> live = new();
         public long sequence;
         public int cancelledQueued;
     }

@@ -31,6 +31,57 @@ public class TimingTests
     }
 
     [Fact]
+    public void TimersRestartedCancelledAndFiredOverAndOverKeepApartAndAllocateNothingOnceWarm()
+    {
+        using var host = new HeadlessHost();
+        var restarted = new SceneObject("restarted").AddComponent<Silent>();
+        var chained = new SceneObject("chained").AddComponent<Silent>();
+        var doomed = new SceneObject("doomed").AddComponent<Silent>();
+        var late = 0;
+        var links = 0;
+        var doomedFired = 0;
+        Action lateAction = () => late++;
+        Action doomedAction = () => doomedFired++;
+        Action? link = null;
+
+        // Each link starts the next from inside its own action: the entry it came from is free by then.
+        link = () =>
+        {
+            links++;
+            chained.Invoke("link", link!, 0.05f);
+        };
+        chained.Invoke("link", link, 0.05f);
+        void Frame()
+        {
+            restarted.CancelInvoke("late");
+            restarted.Invoke("late", lateAction, 0.1f);
+            doomed.Invoke("doomed", doomedAction, 10f);
+            doomed.CancelInvoke();
+            host.Step();
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((0, 0), (late, doomedFired));
+        Assert.InRange(links, 290 / 3 - 2, 300 / 3);
+        Assert.True(chained.IsInvoking("link"));
+        host.Advance(0.2f);
+        Assert.Equal(1, late);
+        Assert.False(restarted.IsInvoking("late"));
+        Assert.False(doomed.IsInvoking("doomed"));
+    }
+
+    [Fact]
     public void RepeatingTimerWithoutAPositivePeriodIsRefused()
     {
         using var host = new HeadlessHost();
@@ -218,6 +269,10 @@ public class TimingTests
         yield return Frames(1, () => log.Add("nested"));
         yield return inner;
         log.Add("after-inner");
+    }
+
+    private sealed class Silent : Component
+    {
     }
 
     private sealed class Chain : Component

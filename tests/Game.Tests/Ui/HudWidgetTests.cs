@@ -188,6 +188,25 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_tower_timer_shows_its_whole_seconds_rounded_half_to_even_and_keeps_its_text_while_they_stand()
+    {
+        new SceneObject("Battle").AddComponent<TowerDefenceView>();
+        var tower = new SceneObject("Tower").AddComponent<TDRailGunTower>();
+        var overlay = Widget<global::Merge.View.TimerOverlay>("Timer");
+        overlay.hpLabel = UiFactory.Text(overlay.SceneObject, "Left", string.Empty, 20);
+        overlay.Init(null, tower);
+        var shown = new List<string>();
+        foreach (var left in new[] { 3.4f, 3.2f, 2.5f, 1.5f, 0.5f, 0.2f })
+        {
+            tower.OnDurationChangedEvent.Invoke(left, 4f);
+            shown.Add(overlay.hpLabel.Text);
+        }
+
+        Assert.Equal(["3", "3", "2", "2", "0", "0"], shown);
+        Assert.Same(shown[0], shown[1]);
+    }
+
+    [Fact]
     public void An_anchor_follows_its_world_object_and_switches_itself_off_without_one()
     {
         var target = new SceneObject("Piece");

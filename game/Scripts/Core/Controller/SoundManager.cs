@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Core.Utils;
 using Engine;
 
@@ -19,6 +20,10 @@ public class SoundManager : Component
     private static readonly RunLocal<RunState> state = new();
 
     private static SoundManager? instance { get => state.Value.instance; set => state.Value.instance = value; }
+
+    // A hit plays a sound: its id is looked up, not formatted.
+    private static readonly ImmutableArray<string> Ids = Enumerable.Range(0, (int)Enum.GetValues<Name>().Max() + 1)
+        .Select(static i => ((Name)i).ToString().ToLowerInvariant()).ToImmutableArray();
 
     private readonly List<AudioSource> precachedSources = new();
     private readonly Dictionary<string, AudioSource> sources = new(StringComparer.Ordinal);
@@ -96,7 +101,7 @@ public class SoundManager : Component
     public List<AudioSource> PrecachedSources => precachedSources;
 
     /// <summary>The id a member is played by: its name lower-cased.</summary>
-    public static string IdOf(Name name) => name.ToString().ToLowerInvariant();
+    public static string IdOf(Name name) => (uint)name < (uint)Ids.Length ? Ids[(int)name] : name.ToString().ToLowerInvariant();
 
     /// <summary>Plays a sound by its member.</summary>
     public void Play(Name name, bool restartIfPlaying, bool looping) => Play(IdOf(name), restartIfPlaying, looping);

@@ -60,6 +60,9 @@ public class FxController : Component
         returns.Clear();
     }
 
+    // Made apart from the play: a lambda there would capture its arguments on every call, not only the first.
+    private static Action ReturnTo(Pool<PooledParticle> pool, PooledParticle fx) => () => pool.ReturnObject(fx);
+
     // Hits come many a second: they play without the position line.
     private PooledParticle? Show(PooledParticle template, Vector3 position, bool announce)
     {
@@ -72,7 +75,7 @@ public class FxController : Component
 
         if (!returns.TryGetValue(fx, out var back))
         {
-            back = () => pool.ReturnObject(fx);
+            back = ReturnTo(pool, fx);
             returns[fx] = back;
         }
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Core.Utils;
 using Core.View.UI;
 using Engine;
 using Engine.UI;
@@ -23,6 +23,7 @@ public class TimerOverlay : Component
 
     private MergeGridController? mergeGridController;
     private TowerDefenceTower? tower;
+    private WholeNumberTexts texts = new();
 
     /// <summary>The tower shown.</summary>
     public TowerDefenceTower? Tower => tower;
@@ -48,6 +49,9 @@ public class TimerOverlay : Component
     }
 
     /// <inheritdoc />
+    protected override void OnCloned(Component source) => texts = new WholeNumberTexts();
+
+    /// <inheritdoc />
     protected override void Update()
     {
         if (mergeGridController != null && (tower == null || tower.SceneObject.IsDestroyed))
@@ -60,8 +64,9 @@ public class TimerOverlay : Component
     {
         if (hpLabel != null)
         {
-            var text = string.Format(CultureInfo.InvariantCulture, "{0:F0}", current);
-            if (hpLabel.Text != text)
+            // Rounded half to even, as a fixed-point format of no decimals rounds; a new text only when it changes.
+            var text = texts.Of((long)MathF.Round(current));
+            if (!ReferenceEquals(hpLabel.Text, text))
             {
                 hpLabel.Text = text;
             }

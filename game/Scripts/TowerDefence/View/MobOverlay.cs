@@ -1,4 +1,4 @@
-using System.Globalization;
+using Core.Utils;
 using Core.View.UI;
 using Engine;
 using Engine.Tweening;
@@ -25,6 +25,9 @@ public class MobOverlay : Component
     private TowerDefenceEntity? entity;
     private float targetFill = 1f;
     private bool leaving;
+
+    // A tower's hits repeat a few amounts: each is formatted once.
+    private WholeNumberTexts hitTexts = new(4);
 
     public TowerDefenceEntity? Entity => entity;
 
@@ -71,6 +74,21 @@ public class MobOverlay : Component
 
     protected override void OnDestroy() => Forget();
 
+    protected override void OnCloned(Component source) => hitTexts = new WholeNumberTexts(4);
+
+    private Label? FreeHitLabel()
+    {
+        foreach (var label in hitLabels)
+        {
+            if (!label.SceneObject.ActiveSelf)
+            {
+                return label;
+            }
+        }
+
+        return null;
+    }
+
     private void Forget()
     {
         if (entity != null)
@@ -105,14 +123,14 @@ public class MobOverlay : Component
             return;
         }
 
-        var label = hitLabels.FirstOrDefault(l => !l.SceneObject.ActiveSelf);
+        var label = FreeHitLabel();
         if (label == null)
         {
             return;
         }
 
         var amount = Math.Max(Math.Ceiling(from) - Math.Ceiling(to), 1);
-        label.Text = amount.ToString("F0", CultureInfo.InvariantCulture);
+        label.Text = hitTexts.Of((long)amount);
         label.SceneObject.SetActive(true);
         label.Color = label.Color.WithAlpha(1f);
         var rect = label.RectTransform;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Core.Controller;
@@ -81,6 +80,7 @@ public class TowerDefenceEntity : Component
     private Dictionary<TowerBuff, (double Expiry, float Value)> buffs = new();
     private List<TowerBuff> buffScratch = new();
     private Dictionary<TowerBuff, (float Time, float Value)> hitBuffs = new();
+    private WholeNumberTexts healthTexts = new();
     private ReactiveValue<float> health = new();
     private TowerDefenceUnitInfo unitInfo = new();
     private Material?[] enemyBaseMaterials = Array.Empty<Material?>();
@@ -100,7 +100,16 @@ public class TowerDefenceEntity : Component
     private float speedX = 1f;
     private float damageTakenTimer;
     private float teakValue = DefaultTeakValue;
-    private Routine? jumpRoutine;
+
+    // The knock-back arc in progress: kept here and stepped once a frame, so a knock allocates nothing.
+    private bool jumping;
+    private long jumpStepFrame;
+    private Vector3 jumpStart;
+    private Vector3 jumpEnd;
+    private float jumpHeight;
+    private float jumpElapsed;
+    private float jumpDuration;
+    private Action? jumpDone;
     private Action? activateAction;
     private Action? checkBuffsAction;
     private Action? giveDamageAction;
@@ -164,7 +173,7 @@ public class TowerDefenceEntity : Component
     public float TeakValue => teakValue;
 
     /// <summary>Whether a knock-back arc is running.</summary>
-    public bool IsFlying => jumpRoutine is { IsFinished: false };
+    public bool IsFlying => jumping;
 
     /// <summary>Sets the unit up for a wave: its own copy of the row, scaled by the wave unit's power, at full health and hidden.</summary>
     public void Init(
@@ -411,8 +420,7 @@ public class TowerDefenceEntity : Component
             return;
         }
 
-        StopRoutine(jumpRoutine);
-        jumpRoutine = StartRoutine(JumpRoutine(displacement, duration, onComplete));
+        BeginJump(displacement, duration, onComplete);
     }
 
     /// <summary>Back to hidden and idle: timers, attack, slot check and effects end.</summary>
@@ -459,10 +467,12 @@ public class TowerDefenceEntity : Component
         buffs = new Dictionary<TowerBuff, (double Expiry, float Value)>();
         buffScratch = new List<TowerBuff>();
         hitBuffs = new Dictionary<TowerBuff, (float Time, float Value)>();
+        healthTexts = new WholeNumberTexts();
         health = new ReactiveValue<float>();
         unitInfo = new TowerDefenceUnitInfo();
         activateAction = checkBuffsAction = giveDamageAction = checkTargetAction = null;
-        jumpRoutine = null;
+        jumping = false;
+        jumpDone = null;
     }
 
     /// <inheritdoc />
@@ -474,6 +484,22 @@ public class TowerDefenceEntity : Component
         {
             enemyBaseMaterials[i] = meshRenderer[i]?.SharedMaterial;
         }
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        if (jumping && Time.FrameCount > jumpStepFrame)
+        {
+            StepJump();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        jumping = false;
+        jumpDone = null;
     }
 
     /// <inheritdoc />
@@ -494,7 +520,7 @@ public class TowerDefenceEntity : Component
         }
     }
 
-    private static string Ceil(float value) => ((int)MathF.Ceiling(value)).ToString(CultureInfo.InvariantCulture);
+    private string Ceil(float value) => healthTexts.Of((long)MathF.Ceiling(value));
 
     private void StartAttacking()
     {
@@ -568,13 +594,30 @@ public class TowerDefenceEntity : Component
         }
 
         var now = Time.UnscaledTime;
+
+        // Walked as the map it usually is: through the read-only view its enumerator would be boxed per hit.
+        if (attackBuffs is Dictionary<TowerBuff, (float Time, float Value)> map)
+        {
+            foreach (var (buff, (time, value)) in map)
+            {
+                StoreBuff(buff, time, value, now);
+            }
+
+            return;
+        }
+
         foreach (var (buff, (time, value)) in attackBuffs)
         {
-            // A repeated effect restarts its time; it does not add up.
-            if (time > 0 && buff != TowerBuff.None)
-            {
-                buffs[buff] = (now + time, value);
-            }
+            StoreBuff(buff, time, value, now);
+        }
+    }
+
+    // A repeated effect restarts its time; it does not add up.
+    private void StoreBuff(TowerBuff buff, float time, float value, double now)
+    {
+        if (time > 0 && buff != TowerBuff.None)
+        {
+            buffs[buff] = (now + time, value);
         }
     }
 
@@ -629,7 +672,8 @@ public class TowerDefenceEntity : Component
         }
     }
 
-    private IEnumerator JumpRoutine(Vector3 displacement, float duration, Action? onComplete)
+    // An arc ends with its object hidden or destroyed, as a routine of the unit would.
+    private void BeginJump(Vector3 displacement, float duration, Action? onComplete)
     {
         isActive = false;
         if (agent != null)
@@ -644,23 +688,35 @@ public class TowerDefenceEntity : Component
             displacement *= 0.5f;
         }
 
-        var start = Transform.Position;
-        var end = start + displacement;
-        var height = displacement.Y > 0 ? displacement.Y : displacement.Length() * 0.5f;
-        var elapsed = 0f;
-        while (elapsed < duration)
+        jumpStart = Transform.Position;
+        jumpEnd = jumpStart + displacement;
+        jumpHeight = displacement.Y > 0 ? displacement.Y : displacement.Length() * 0.5f;
+        jumpElapsed = 0f;
+        jumpDuration = duration;
+        jumpDone = onComplete;
+        jumping = true;
+        StepJump();
+    }
+
+    // One step a frame; the step after the one that reaches the end lands the unit.
+    private void StepJump()
+    {
+        if (jumpElapsed < jumpDuration)
         {
-            elapsed += Time.DeltaTime;
-            var t = Math.Clamp(elapsed / duration, 0f, 1f);
-            var flat = Clamp(start + (end - start) * t);
-            var y = start.Y + (end.Y - start.Y) * t + 4f * height * t * (1f - t);
+            jumpElapsed += Time.DeltaTime;
+            var t = Math.Clamp(jumpElapsed / jumpDuration, 0f, 1f);
+            var flat = Clamp(jumpStart + (jumpEnd - jumpStart) * t);
+            var y = jumpStart.Y + (jumpEnd.Y - jumpStart.Y) * t + 4f * jumpHeight * t * (1f - t);
             Transform.Position = new Vector3(flat.X, y, flat.Z);
-            yield return null;
+            jumpStepFrame = Time.FrameCount;
+            return;
         }
 
-        end = Clamp(end);
+        var end = Clamp(jumpEnd);
         Transform.Position = end;
-        jumpRoutine = null;
+        var onComplete = jumpDone;
+        jumping = false;
+        jumpDone = null;
         if (agent != null)
         {
             agent.Enabled = true;

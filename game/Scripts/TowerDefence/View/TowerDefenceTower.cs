@@ -715,7 +715,7 @@ public class TowerDefenceTower : Component, IMergeEntityTower
 
         if (!effectReturns.TryGetValue(fx, out var back))
         {
-            back = () => pool.ReturnObject(fx);
+            back = ReturnTo(pool, fx);
             effectReturns[fx] = back;
         }
 
@@ -730,6 +730,9 @@ public class TowerDefenceTower : Component, IMergeEntityTower
 
     /// <inheritdoc />
     protected override void Update() => Tick();
+
+    // Made apart from the play: a lambda there would capture its arguments on every call, not only the first.
+    private static Action ReturnTo(Pool<PooledParticle> pool, PooledParticle fx) => () => pool.ReturnObject(fx);
 
     /// <inheritdoc />
     protected override void OnCloned(Component source)
