@@ -18,8 +18,9 @@ namespace Game.Benchmarks;
 /// <summary>
 /// The largest shipped board in a battle that never changes its load: towers of every kind firing on their
 /// timers at two hundred walking units (too sturdy to die), with their shots, effects and hit tests. The
-/// throwing kinds (ball, jumper, magnet) stay out: they knock units off the board, which would thin the
-/// crowd as the run goes on. Shared by the battle benchmark and the allocation test, so both see one scene.
+/// throwing kinds (ball, jumper, magnet) stay out and the mine knocks in place: a unit thrown off the board
+/// falls, which would thin the crowd as the run goes on. Shared by the battle benchmark and the allocation
+/// test, so both see one scene.
 /// </summary>
 public sealed class SteadyBattle : IDisposable
 {
@@ -35,7 +36,13 @@ public sealed class SteadyBattle : IDisposable
     private readonly string folder;
 
     /// <summary>Builds the scene in a fresh run and data folder under a parent folder, and walks it past its warm-up.</summary>
-    public SteadyBattle(string parentFolder, int towers)
+    /// <param name="parentFolder">Where the run's data folder is made.</param>
+    /// <param name="towers">Towers placed, kinds in turn.</param>
+    /// <param name="frameOnly">
+    /// Leaves out what is not the battle frame's own work: the units' number labels (a label's text is a string,
+    /// so a hit that changes the shown number makes one) and the save loop's tick (a delayed task each second).
+    /// </param>
+    public SteadyBattle(string parentFolder, int towers, bool frameOnly = false)
     {
         folder = Path.Combine(parentFolder, "steady-battle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -45,7 +52,7 @@ public sealed class SteadyBattle : IDisposable
         var balance = DataAssets.Get<Balance>();
         var storage = Storage.Instance!;
         storage.InitBegin().AddSlot(() => new EconomySlot()).AddSlot(() => new MergeSlot()).AddSlot(() => new Meta.Data.MetaSlot())
-            .AddDistributor(new LocalDistributor(1f, ".slot", string.Empty)).InitEnd();
+            .AddDistributor(new LocalDistributor(frameOnly ? 1e6f : 1f, ".slot", string.Empty)).InitEnd();
         storage.Get<MergeSlot>()!.GoToGrid("grid10");
 
         // Sturdy units in one wave; towers that never run out.
@@ -53,6 +60,9 @@ public sealed class SteadyBattle : IDisposable
         balance.Get<Waves>()!.OnData(RemoteData.SplitTable($"Location\tWave\tWave Line\tUnit1\tUnit1 Count\ngrid10\t1\t1\tbrute\t{Units}", true));
         var constants = balance.Get<global::Core.Data.RemoteConstantsInfo>()!;
         constants.RemoteConstants.Find(c => c.Id == global::Core.Data.ConstantKeys.MobSpawnDelay)!.Value = 0.01f;
+
+        // The mine still knocks, but in place: a unit thrown off the board would fall and thin the crowd.
+        constants.RemoteConstants.Find(c => c.Id == global::Core.Data.ConstantKeys.MineJumpRadius)!.Value = 0f;
         foreach (var row in balance.Get<MergeEntitiesInfo>()!.Infos)
         {
             row.Duration = 1e9f;
@@ -83,9 +93,22 @@ public sealed class SteadyBattle : IDisposable
             throw new InvalidOperationException($"the wave never walked: {ActiveUnits} of {Battle.TowerDefenceUnitsView!.Entities.Count} units");
         }
 
-        // Past the first pool growth and the first series of every kind.
+        if (frameOnly)
+        {
+            foreach (var unit in Battle.TowerDefenceUnitsView!.Entities)
+            {
+                unit.ShowTextLabel = false;
+            }
+        }
+
+        // Past the first pool growth and the first series of every kind; then, in coarse steps, until the
+        // crowd has gathered at the base and every pool has met the largest burst of effects it will see.
         Host.Advance(5f);
+        Host.Advance(SettleSeconds, 0.05f);
     }
+
+    /// <summary>Battle time run in coarse steps after the warm-up, until nothing grows any more.</summary>
+    public const float SettleSeconds = 120f;
 
     /// <summary>The run the scene lives in.</summary>
     public HeadlessHost Host { get; }

@@ -138,11 +138,12 @@ public static class Log
             return;
         }
 
-        foreach (var handler in handlers.GetInvocationList())
+        // Walked without copying the list: a line is delivered without allocating.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action<string, string, LogLevel>)handler)(message, stackTrace, level);
+                handler(message, stackTrace, level);
             }
             catch (Exception e)
             {

@@ -33,7 +33,7 @@ public static class Haptics
     {
         if (LogPulses)
         {
-            Log.Info(strength switch
+            Log.Debug(strength switch
             {
                 HapticStrength.Light => "Haptics: light",
                 HapticStrength.Medium => "Haptics: medium",

@@ -57,7 +57,10 @@ public class TDMineTower : TowerDefenceTower
     private float spikesDamage;
     private float bonusRadius;
     private float bonusJump;
-    private Action? spikesAction;
+
+    // Real times the pending volleys are due, oldest first: checked by the mine itself, so a blast schedules
+    // without allocating, and a merge or a reload (the mine destroyed) cancels them with it.
+    private List<double> spikesDue = new();
 
     /// <summary>Raised once per volley, after its spikes were sent.</summary>
     public event Action<TDMineTower>? OnSpikesLaunched;
@@ -154,10 +157,9 @@ public class TDMineTower : TowerDefenceTower
 
         Attack();
 
-        // Owned by the mine: a merge or a reload in between cancels the volley with it.
         if (withSpikes && !IsDestroyed)
         {
-            CallLater(SpikesDelay, spikesAction ??= ShowSpikesAttack, realTime: true);
+            spikesDue.Add(Time.UnscaledTime + SpikesDelay);
         }
     }
 
@@ -207,12 +209,23 @@ public class TDMineTower : TowerDefenceTower
     protected override bool IsInZone(Vector3 enemy, float reach) => IsEnemyInFiringRadius(enemy, reach);
 
     /// <inheritdoc />
+    public override void Tick()
+    {
+        base.Tick();
+        while (spikesDue.Count > 0 && Time.UnscaledTime >= spikesDue[0] && !IsDestroyed)
+        {
+            spikesDue.RemoveAt(0);
+            ShowSpikesAttack();
+        }
+    }
+
+    /// <inheritdoc />
     protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
         poolFX = new Pool<PooledParticle>();
         spikeRecord = new ProjectileInfo();
-        spikesAction = null;
+        spikesDue = new List<double>();
         OnSpikesLaunched = null;
     }
 

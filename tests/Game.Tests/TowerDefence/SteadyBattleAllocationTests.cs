@@ -1,0 +1,17 @@
+using Game.Benchmarks;
+
+namespace Game.Tests.TowerDefence;
+
+public sealed class SteadyBattleAllocationTests
+{
+    // The benchmark's scene without its number labels and save ticks, which are not the frame's own work.
+    [Fact]
+    public void A_steady_battle_frame_allocates_nothing()
+    {
+        using var folder = new TempDataFolder();
+        using var battle = new SteadyBattle(folder.Path, towers: 40, frameOnly: true);
+        var bytes = battle.BytesPerFrame(300);
+        Assert.True(bytes == 0, $"a steady battle frame allocated {bytes:F1} bytes on average over 300 frames");
+        Assert.Equal(SteadyBattle.Units, battle.Battle.TowerDefenceUnitsView!.Entities.Count(u => u.SceneObject.ActiveSelf));
+    }
+}
