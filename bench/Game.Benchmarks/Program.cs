@@ -6,13 +6,18 @@ if (args is ["--scene-loads", var count])
     return Game.Benchmarks.SceneLoadMemory.Run(int.Parse(count, System.Globalization.CultureInfo.InvariantCulture));
 }
 
-// "alloc [frames]": the steady battle's bytes per frame on the main thread, measured directly after warm-up.
+// "alloc [frames]": the settled battle's bytes per frame on the main thread, measured directly: the whole
+// scene, then the frame's own work alone (without the number labels and the save ticks).
 if (args.Length > 0 && args[0] == "alloc")
 {
     var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : BattleBenchmark.LoopFrames;
-    using var scene = new SteadyBattle(Path.GetTempPath(), towers: 40);
-    scene.BytesPerFrame(frames);
-    Console.WriteLine($"steady battle: {scene.BytesPerFrame(frames):F1} bytes per frame over {frames} frames, {scene.ActiveUnits} units walking");
+    foreach (var frameOnly in new[] { false, true })
+    {
+        using var scene = new SteadyBattle(Path.GetTempPath(), towers: 40, frameOnly);
+        var bytes = scene.BytesPerFrame(frames);
+        Console.WriteLine($"{(frameOnly ? "frame only" : "whole scene")}: {bytes:F1} bytes per frame over {frames} frames");
+    }
+
     return 0;
 }
 
