@@ -10,6 +10,10 @@ public class CardTests
 
     private static string Id(MergeEntity? e) => e?.Id.ToString() ?? "-";
 
+    // The fixed deal starts with the shipped "start_mana".
+    private static double StartMana(BoardHarness board) =>
+        board.Balance.Get<global::Core.Data.RemoteConstantsInfo>()!.TryGetValue("start_mana", out var mana) ? mana : 0;
+
     [Fact]
     public void A_card_gun_dropped_on_a_board_gun_of_another_level_flies_to_a_free_cell_and_pays_its_price()
     {
@@ -18,7 +22,7 @@ public class CardTests
         Assert.Equal("tower_single2", Id(board.At(1, 0)));
         var landed = board.Grid.Entities.Where(e => e.Id.ToString() == "tower_single1" && e.Y >= 0).ToList();
         Assert.Equal(2, landed.Count);
-        Assert.Equal(10 - 2, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board) - 2, board.Economy.GetResource("mana"));
         Assert.NotNull(board.Slot.RolledItems[0]);
     }
 
@@ -34,7 +38,7 @@ public class CardTests
         Assert.Equal("tower_single2", Id(board.At(0, 0)));
         Assert.Single(landed);
         Assert.Equal(1, rerolls);
-        Assert.Equal(8, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board) - 2, board.Economy.GetResource("mana"));
     }
 
     [Fact]
@@ -53,7 +57,7 @@ public class CardTests
         board.Release();
         var card = board.Slot.RolledItems[1]!;
         Assert.Equal(("tower_single", 1, 1, true, 2), (card.Id, card.Level, card.Rotation, card.IsAds, card.ManaPrice));
-        Assert.Equal(10, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board), board.Economy.GetResource("mana"));
         Assert.DoesNotContain(board.Grid.Entities, e => e.Y < 0);
         Assert.Equal(1, refreshes);
     }
@@ -65,7 +69,7 @@ public class CardTests
         board.Press(board.Drag.SpawnButtons[0].RectTransform.ScreenPosition);
         board.MoveTo(board.Drag.SpawnButtons[1].RectTransform.ScreenPosition);
         board.Release();
-        Assert.Equal(8, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board) - 2, board.Economy.GetResource("mana"));
         Assert.Contains(board.Grid.Entities, e => e.Id.ToString() == "tower_single1" && e.Y >= 0 && !e.Locked && e.X + e.Y > 1);
     }
 
@@ -83,7 +87,7 @@ public class CardTests
         Assert.Null(board.Drag.TakedFromInventoryCell);
         board.Release();
         Assert.Equal((0, 0), piece.Position);
-        Assert.Equal(10, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board), board.Economy.GetResource("mana"));
     }
 
     [Fact]
@@ -94,7 +98,7 @@ public class CardTests
         board.Drag.SpawnButtons[0].Init(board.Slot, 0, board.Controller, null);
         board.DragCard(0, (4, 3));
         Assert.Equal("tower_single1", Id(board.At(4, 3)));
-        Assert.Equal(10 - 3, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board) - 3, board.Economy.GetResource("mana"));
     }
 
     [Fact]
@@ -123,7 +127,7 @@ public class CardTests
         board.DragCard(0, (1, 1));
         Assert.Equal(card?.Id, board.Slot.RolledItems[0]?.Id);
         Assert.DoesNotContain(board.Grid.Entities, e => e.Y < 0 || e.Id.Collection.StartsWith("tower_", StringComparison.Ordinal));
-        Assert.Equal(10, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board), board.Economy.GetResource("mana"));
         Assert.Null(board.Drag.CurrentDragObject);
         Assert.Equal(1, refreshes);
     }
@@ -147,7 +151,7 @@ public class CardTests
         }
 
         Assert.All(before, p => Assert.Equal(p.Position, p.e.Position));
-        Assert.Equal(10, board.Economy.GetResource("mana"));
+        Assert.Equal(StartMana(board), board.Economy.GetResource("mana"));
     }
 
     [Fact]

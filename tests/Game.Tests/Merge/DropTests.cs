@@ -130,14 +130,14 @@ public class DropTests
     [Fact]
     public void A_next_level_with_a_template_but_no_row_is_refused_for_want_of_information()
     {
-        using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1 0 0", "tower_single5,free tower_single5,free player_gun1 0 0"));
+        using var board = new BoardHarness(sheet: Grid("0 0 start1 0 0", "0 0 road1 0 0", "tower_single6,free tower_single6,free player_gun1 0 0"));
         board.Balance.Get<MergeEntitiesInfo>()!.UseDefaultLevel = false;
-        board.Controller.EntitiesTemplates!.Templates.Find(t => t.Id == "tower_single")!.Templates.Add(SceneObject.CreateTemplate("tower_single6"));
+        board.Controller.EntitiesTemplates!.Templates.Find(t => t.Id == "tower_single")!.Templates.Add(SceneObject.CreateTemplate("tower_single7"));
         var hints = new List<Interaction.CantInteractReason>();
         board.Controller.Rules.OnCantInteractHint.AddListener((reason, _, _) => hints.Add(reason));
         board.DragPiece((0, 0), (1, 0));
         Assert.Contains(Interaction.CantInteractReason.NoInfo, hints);
-        Assert.DoesNotContain(board.Grid.Entities, e => e.Id.Level == 6);
+        Assert.DoesNotContain(board.Grid.Entities, e => e.Id.Level == 7);
     }
 
     [Fact]

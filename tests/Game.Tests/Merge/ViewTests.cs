@@ -50,7 +50,8 @@ public class ViewTests
         Assert.Equal("tower_ball1", board.At(4, 3)?.Id.ToString());
         board.DragCard(1, (4, 3));
         Assert.Equal("tower_ball2", board.At(4, 3)?.Id.ToString());
-        Assert.Equal(10 - 6, board.Economy.GetResource("mana"));
+        Assert.True(board.Balance.Get<global::Core.Data.RemoteConstantsInfo>()!.TryGetValue("start_mana", out var mana));
+        Assert.Equal(mana - 6, board.Economy.GetResource("mana"));
     }
 
     [Theory]

@@ -9,8 +9,8 @@ namespace Game.Tests.TowerDefence;
 
 public class BattleControllerTests
 {
-    // A brute that never dies of its own and hits the base for 5 every second.
-    private const string Brute = "a 1000 5 4 1 1";
+    // A brute that never dies of its own and hits the base for 10 every second.
+    private const string Brute = "a 1000 10 4 1 1";
 
     private static readonly string TwoWaves = TwoWavesOf("a");
 
@@ -28,7 +28,7 @@ public class BattleControllerTests
         battle.Battle.OnDefeat += wave => defeats.Add(wave.Id);
         battle.Battle.Play();
         battle.Host.Advance(12f);
-        Assert.Equal([(20f, 15f), (15f, 10f), (10f, 5f), (5f, 0f)], health);
+        Assert.Equal([(40f, 30f), (30f, 20f), (20f, 10f), (10f, 0f)], health);
         Assert.Equal([1], defeats);
         Assert.False(battle.Battle.IsActiveNew.Value);
         Assert.Equal(0f, battle.Battle.TargetHealth);
@@ -51,12 +51,12 @@ public class BattleControllerTests
         Assert.Empty(battle.Units);
 
         battle.Battle.Play();
-        Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth < 20f));
+        Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth < 40f));
         Assert.True(BattleHarness.Shoot(battle.Units.Single(), 100f));
         battle.Battle.StartNextWave();
 
         Assert.Equal(
-            ["active True", "health 20 15", "active False", "won 1 False coins 7", "changed 2 grid1", "health 0 15", "restart", "active True"],
+            ["active True", "health 40 35", "active False", "won 1 False coins 7", "changed 2 grid1", "health 0 35", "restart", "active True"],
             events);
         Assert.Equal(2, battle.Battle.CurrentWave!.Id);
         Assert.True(battle.Battle.IsActiveNew.Value);
@@ -152,18 +152,18 @@ public class BattleControllerTests
             WaveText("Location=grid1|Wave=3|Wave Line=1|Unit1=a", "Wave=4|Wave Line=1|Unit1=a"),
             UnitsText("a 10 5 4 1 1"),
             setup: spawner => spawner.targetPointsCount = 0);
-        Assert.Equal(20f, battle.Battle.TargetHealth);
+        Assert.Equal(40f, battle.Battle.TargetHealth);
         Assert.False(battle.Battle.IsActiveNew.Value);
         Assert.Single(battle.Spawner.TargetPointList);
 
         battle.Battle.Play();
-        Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth == 15f));
+        Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth == 35f));
         var won = new List<int>();
         battle.Battle.OnWaveVictory += (wave, _) => won.Add(wave.Id);
         BattleHarness.Shoot(battle.Units.Single(), 100f);
         Assert.Equal([3], won);
         battle.Battle.StartNextWave();
-        Assert.Equal((4, 15f, true), (battle.Battle.CurrentWave!.Id, battle.Battle.TargetHealth, battle.Battle.IsActiveNew.Value));
+        Assert.Equal((4, 35f, true), (battle.Battle.CurrentWave!.Id, battle.Battle.TargetHealth, battle.Battle.IsActiveNew.Value));
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public class BattleControllerTests
     {
         using var battle = new BattleHarness(TwoWaves, UnitsText("a 10 10 4 1 1"));
         battle.Battle.Play();
-        Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth == 10f));
+        Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth == 30f));
         BattleHarness.Shoot(battle.Units.Single(), 100f);
         battle.Battle.StartNextWave();
         Assert.True(battle.Host.StepUntil(() => battle.Battle.TargetHealth == 0f));
@@ -180,7 +180,7 @@ public class BattleControllerTests
         battle.Battle.OnTargetHealthChanged += (from, to) => events.Add($"health {from} {to}");
         battle.Battle.OnRestartCurrentWaveEvent.AddListener(() => events.Add("retry"));
         battle.Battle.ResetToCurrentWave(0);
-        Assert.Equal(["health 0 0", "health 0 20", "retry"], events);
+        Assert.Equal(["health 0 0", "health 0 40", "retry"], events);
         Assert.Equal((2, false), (battle.Battle.CurrentWave!.Id, battle.Battle.IsActiveNew.Value));
         Assert.Empty(battle.Units);
 

@@ -192,7 +192,7 @@ public sealed class TowerTests
     [InlineData(0f, 0f, 60f, true)]
     public void The_shotgun_cone_reaches_its_radius_plus_half_a_cell_within_its_angle(float x, float z, float angle, bool inside)
     {
-        using var battle = new BattleHarness(OneWave, UnitsText(Tank));
+        using var battle = new BattleHarness(OneWave, UnitsText(Tank), constants: new() { ["tower_shotgun_radius"] = 2f });
         var gun = (TDShotGunTower)Place(battle, "tower_shotgun", 1, 0, 2);
         Assert.Equal(2.5f, gun.Radius);
         var p = gun.Transform.Position;
@@ -392,11 +392,11 @@ public sealed class TowerTests
     }
 
     [Theory]
-    [InlineData(0, 0.25f, 3f, 1f)]
-    [InlineData(1, 0.25f, 2.25f, 1f)]
-    [InlineData(2, 0.25f, 2.25f, 1.15f)]
-    [InlineData(1, 0.95f, 0.3f, 1f)]
-    public void Bought_time_shortens_the_period_to_no_less_than_a_tenth_and_bought_damage_raises_the_power(int level, float timeValue, float period, float power)
+    [InlineData(0, 0.25f, 1f, 1f)]
+    [InlineData(1, 0.25f, 0.75f, 1f)]
+    [InlineData(2, 0.25f, 0.75f, 1.15f)]
+    [InlineData(1, 0.95f, 0.1f, 1f)]
+    public void Bought_time_shortens_the_period_to_no_less_than_a_tenth_and_bought_damage_raises_the_power(int level, float timeValue, float periodShare, float power)
     {
         using var battle = new BattleHarness(OneWave, UnitsText(Tank));
         var table = battle.Balance.LoadTable<global::Meta.Data.Balance.MetaUpgrades>(global::Meta.Data.Balance.MetaUpgrades.FileName);
@@ -408,8 +408,8 @@ public sealed class TowerTests
         }
 
         var gun = Place(battle, "tower_railgun", 1, 0, 2);
-        Assert.Equal(period, gun.ShootFrequency, 4);
-        Assert.Equal(power, gun.DefaultPower, 4);
+        Assert.Equal(Row(battle, "tower_railgun1").Speed * periodShare, gun.ShootFrequency, 4);
+        Assert.Equal(power * Row(battle, "tower_railgun1").PowerBoost, gun.DefaultPower, 4);
     }
 
     [Fact]

@@ -93,8 +93,8 @@ public sealed class HudFlowTests : IDisposable
         Assert.Equal("tower_single", Slot.RolledItems.Single()!.Id);
         Assert.True(hud.buttonsPanel!.blockSpawnButtons[0].SceneObject.ActiveSelf);
         Assert.False(hud.buttonsPanel.blockSpawnButtons[1].SceneObject.ActiveSelf);
-        Assert.Equal(10, Economy.GetResource("mana"));
-        Assert.Equal("10", hud.manaLabel!.Text);
+        Assert.Equal(14, Economy.GetResource("mana"));
+        Assert.Equal("14", hud.manaLabel!.Text);
         Assert.Equal("Location 1", hud.chapterIndexLabel!.Text);
         Assert.Equal("Green Meadow", hud.chapterNameLabel!.Text);
         Assert.Equal("WAVE 1/3", hud.buttonsPanel.wavesLabelAtButton!.Text);
@@ -115,7 +115,7 @@ public sealed class HudFlowTests : IDisposable
     {
         var hud = Hud;
         host.Advance(12f);
-        Assert.Equal(10, Economy.GetResource("mana"));
+        Assert.Equal(14, Economy.GetResource("mana"));
         Assert.False(hud.IsGameStarted);
         Assert.False(Battle.IsActiveNew.Value);
 
@@ -126,11 +126,11 @@ public sealed class HudFlowTests : IDisposable
         Assert.Contains("Enemy incoming!", hud.messageView.label!.Text);
         Assert.Contains("Wave 1", hud.messageView.label.Text);
 
-        // "mana_speed" 10: one point every ten seconds of play.
-        host.Advance(9.9f);
-        Assert.Equal(10, Economy.GetResource("mana"));
+        // "mana_speed" 4: one point every four seconds of play.
+        host.Advance(3.9f);
+        Assert.Equal(14, Economy.GetResource("mana"));
         host.Advance(0.2f);
-        Assert.Equal(11, Economy.GetResource("mana"));
+        Assert.Equal(15, Economy.GetResource("mana"));
 
         var wave = Battle.CurrentWave;
         Land();
