@@ -27,6 +27,20 @@ public sealed class ShippedUpgradesTests
     }
 
     [Fact]
+    public void Every_card_level_a_bought_upgrade_deals_has_its_own_row_rather_than_falling_back_to_level_one()
+    {
+        // Cards are dealt at the bought level plus one.
+        var table = balance.Get<MergeEntitiesInfo>()!;
+        Assert.All(Table.Upgrades, row =>
+        {
+            for (var level = 1; level <= row.MetaLevelInfoList.Count + 1; level++)
+            {
+                Assert.Contains(table.Infos, info => info.Id.Collection == row.Tower && info.Id.Level == level);
+            }
+        });
+    }
+
+    [Fact]
     public void The_rows_use_every_bonus_kind_and_effects_and_reach_the_period_clamp()
     {
         Assert.All(Enum.GetValues<MetaUpgradeType>(), type => Assert.Contains(Levels, level => level.Type == type));
