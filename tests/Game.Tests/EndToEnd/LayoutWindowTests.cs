@@ -1,9 +1,12 @@
 using System.Numerics;
 using Core.SceneSetup;
+using Core.View.UI;
 using Engine;
 using Engine.Raylib;
+using Engine.Tweening;
 using Engine.UI;
 using Merge.View;
+using Tamsel.TestingGameplay;
 using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
@@ -33,6 +36,9 @@ public sealed class LayoutWindowTests : IDisposable
         RunFolder.Report(output, "layout");
         UiRect? board = null;
         UiRect? cards = null;
+        UiRect? castle = null;
+        var astray = new List<string>();
+        var cell = 0f;
         (int W, int H) window = default;
         var settled = 0;
         var options = new WindowOptions
@@ -60,11 +66,14 @@ public sealed class LayoutWindowTests : IDisposable
                     return;
                 }
 
-                if (board == null && settled >= 40)
+                if (board == null && settled >= 40 && !controller.mergeCameraController!.insetCanvas!.SceneObject.GetComponent<ButtonsPanel>()!.blockSpawnButtons.Any(c => c.active != null && Tweens.IsTweening(c.active.RectTransform)))
                 {
                     window = (Screen.Width, Screen.Height);
                     board = BoardRect(controller);
                     cards = CardPanelRect(controller);
+                    astray = AstrayCards(controller);
+                    castle = Scenes.FindFirst<FireplaceOverlay>() is { SceneObject.ActiveInHierarchy: true } overlay ? overlay.GetComponent<RectTransform>()!.ScreenRect : null;
+                    cell = controller.mergeCameraController!.WorldSizeToScreen(controller.CellSize.X, 0).X;
                     WindowHost.CaptureScreenshot(screenshot);
                 }
                 else if (File.Exists(screenshot))
@@ -82,6 +91,146 @@ public sealed class LayoutWindowTests : IDisposable
         Assert.True(Inside(cards!.Value, screen), $"cards {cards} leave the window {screen}");
         Assert.True(board.Value.YMin >= cards.Value.YMax || board.Value.XMin >= cards.Value.XMax || board.Value.XMax <= cards.Value.XMin,
             $"board {board} overlaps the cards {cards}");
+        if (width > height)
+        {
+            // Beside the board, the cards leave it the window's height below the top band.
+            Assert.True(board.Value.XMax <= cards.Value.XMin + 0.5f, $"the cards {cards} do not stand beside the board {board}");
+            Assert.True(board.Value.Height >= 0.6f * height, $"board {board} takes less than 0.6 of the window's height {height}");
+        }
+
+        Assert.Empty(astray);
+
+        // The castle's health keeps its size against the cells: a cell and a half wide, as in the 540×960 window.
+        Assert.NotNull(castle);
+        Assert.InRange(castle!.Value.Width / cell, 1.4f, 1.6f);
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(400, 400)]
+    public void Every_popup_lies_inside_the_window_with_each_of_its_buttons_reachable(int width, int height)
+    {
+        RunFolder.Report(output, "layout");
+        static HudUi Hud() => Scenes.FindFirst<HudUi>()!;
+        static TamselGameplayTestSuite Suite() => Scenes.FindFirst<TamselGameplayTestSuite>()!;
+
+        // Each popup: how it opens, its root, how long its entry takes in real seconds, how it closes.
+        var popups = new (string Name, Action Open, Func<SceneObject> Root, double Entry, Action Close)[]
+        {
+            ("settings", () => Hud().ShowSettings(), () => Hud().settingsModal!.SceneObject, 1.0, () => Hud().settingsModal!.Hide()),
+            ("upgrades", () => Hud().ShowUpgrades(), () => Hud().upgradesUi!.SceneObject, 1.0, () => Hud().upgradesUi!.Hide()),
+            ("victory", () => Hud().victoryScreen!.Show(null, null, null, 123f, 1f), () => Hud().victoryScreen!.SceneObject, 2.3, () => Hud().victoryScreen!.Hide()),
+            ("defeat", () => Hud().defeatScreen!.Show(null, null, null, 123f, 1f), () => Hud().defeatScreen!.SceneObject, 2.3, () => Hud().defeatScreen!.Hide()),
+            ("cleared", () => Hud().clearPopup!.Show(null), () => Hud().clearPopup!.SceneObject, 1.15, () => Hud().clearPopup!.Hide(true)),
+            ("debug-overlay", () => Suite().ShowPopup(), () => Suite().ButtonsPopup!.SceneObject, 0.5, () => Suite().ClosePopup()),
+        };
+        var failures = new List<string>();
+        var measured = new List<string>();
+        var next = 0;
+        var openedAt = -1.0;
+        string? shot = null;
+        var settled = 0;
+        var options = new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Audio = false,
+            MaxFrames = 3000,
+            AfterFrame = (_, _) =>
+            {
+                if (Scenes.FindFirst<HudUi>() is not { IsInitialized: true } || Scenes.FindFirst<TamselGameplayTestSuite>() is not { TabButtons.Count: > 0 } || ++settled < 30)
+                {
+                    return;
+                }
+
+                if (next == popups.Length)
+                {
+                    WindowHost.RequestClose();
+                    return;
+                }
+
+                var popup = popups[next];
+                if (openedAt < 0)
+                {
+                    popup.Open();
+                    openedAt = Time.UnscaledTime;
+                }
+                else if (shot == null && Time.UnscaledTime - openedAt >= popup.Entry)
+                {
+                    var root = popup.Root();
+                    if (!root.ActiveInHierarchy)
+                    {
+                        failures.Add($"{popup.Name} is not shown");
+                    }
+
+                    failures.AddRange(Outside(popup.Name, root, Screen.Width, Screen.Height));
+                    measured.Add(popup.Name);
+                    shot = RunFolder.Picture("layout", $"popup-{popup.Name}-{width}x{height}");
+                    WindowHost.CaptureScreenshot(shot);
+                }
+                else if (shot != null && File.Exists(shot))
+                {
+                    popup.Close();
+                    openedAt = -1;
+                    shot = null;
+                    next++;
+                }
+            },
+        };
+
+        Assert.Equal(0, GameLauncher.Run(["--data-dir", folder.Path], options));
+        Assert.Equal(popups.Select(p => p.Name), measured);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    // Every part of a popup that leaves the window, and every button or switch the pointer cannot reach at its
+    // centre (rows of a scrolling list are left out: they scroll into view).
+    private static IEnumerable<string> Outside(string name, SceneObject root, int width, int height)
+    {
+        var window = new UiRect(0, 0, width, height);
+        var scrolled = root.GetComponentsInChildren<ScrollRect>().Select(s => s.Content?.SceneObject).OfType<SceneObject>().ToList();
+        bool InList(SceneObject obj) => scrolled.Any(content => IsWithin(obj, content));
+
+        foreach (var rect in root.GetComponentsInChildren<RectTransform>())
+        {
+            if (!InList(rect.SceneObject) && !Inside(rect.ScreenRect, window))
+            {
+                yield return $"{name} at {width}x{height}: {rect.SceneObject.Name} {Corners(rect.ScreenRect)} leaves the window";
+            }
+        }
+
+        foreach (var control in root.GetComponentsInChildren<Selectable>())
+        {
+            if (InList(control.SceneObject))
+            {
+                continue;
+            }
+
+            var centre = control.GetComponent<RectTransform>()!.ScreenRect.Center;
+            var hit = EventSystem.RaycastUi(centre);
+            if (hit == null || !IsWithin(hit, control.SceneObject))
+            {
+                yield return $"{name} at {width}x{height}: {control.SceneObject.Name} at {centre} cannot be reached (the pointer hits {hit?.Name ?? "nothing"})";
+            }
+        }
+    }
+
+    private static string Corners(UiRect r) => FormattableString.Invariant($"({r.XMin:0},{r.YMin:0})-({r.XMax:0},{r.YMax:0})");
+
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var node = obj; node != null; node = node.Parent)
+        {
+            if (ReferenceEquals(node, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The board's floor and the tops of its pieces (a cell high), projected by the board camera.
@@ -111,7 +260,7 @@ public sealed class LayoutWindowTests : IDisposable
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var card in controller.mergeCameraController!.insetCanvas!.SceneObject.GetComponent<global::Core.View.UI.ButtonsPanel>()!.blockSpawnButtons)
+        foreach (var card in controller.mergeCameraController!.insetCanvas!.SceneObject.GetComponent<ButtonsPanel>()!.blockSpawnButtons)
         {
             var rect = card.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             min = Vector2.Min(min, rect.Min);
@@ -120,6 +269,13 @@ public sealed class LayoutWindowTests : IDisposable
 
         return new UiRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
+
+    // Dealt cards that came to rest off their slots.
+    private static List<string> AstrayCards(MergeGridController controller) =>
+        controller.mergeCameraController!.insetCanvas!.SceneObject.GetComponent<ButtonsPanel>()!.blockSpawnButtons
+            .Where(c => c is { IsEmpty: false, active: not null } && Vector2.Distance(c.active.RectTransform.ScreenPosition, c.RectTransform.ScreenPosition) > 1f)
+            .Select(c => $"{c.SceneObject.Name} at {c.active!.RectTransform.ScreenPosition}, its slot at {c.RectTransform.ScreenPosition}")
+            .ToList();
 
     private static bool Inside(UiRect inner, UiRect outer) =>
         inner.XMin >= outer.XMin - 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;

@@ -80,7 +80,7 @@ public sealed class LocationWindowTests : IDisposable
         Wait(30);
         Screenshot("rest");
         When("the location is won", () => Hud.IsLocationPassed);
-        When("the victory screen", () => Hud.victoryScreen!.SceneObject.ActiveSelf);
+        When("the victory screen", () => Hud.victoryScreen!.SceneObject.ActiveSelf && Hud.victoryScreen.ButtonsAnswer);
         Wait(40);
         Screenshot("victory");
         Click("NEXT", () => Hud.victoryScreen!.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "NextButton").GetComponent<RectTransform>()!);
@@ -130,7 +130,7 @@ public sealed class LocationWindowTests : IDisposable
         Wait(20);
         DragCard(0, (0, 8));
         When("the wave fights", () => Battle.IsActiveNew.Value);
-        When("the defeat screen", () => Hud.defeatScreen!.SceneObject.ActiveSelf && lost == 1);
+        When("the defeat screen", () => Hud.defeatScreen!.SceneObject.ActiveSelf && lost == 1 && Hud.defeatScreen.ButtonsAnswer);
         Wait(40);
         Screenshot("defeat");
         Click("RETRY WAVE", () => Hud.defeatScreen!.resetLifeForAdsButton!.GetComponent<RectTransform>()!);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core.Controller;
 using Core.SceneSetup;
 using Engine;
@@ -20,6 +21,11 @@ public sealed class VictoryScreenTests : IDisposable
     public VictoryScreenTests()
     {
         Log.ConsoleEnabled = false;
+        if (EngineLoop.GetSystem<InputSystem>() == null)
+        {
+            EngineLoop.AddSystem(new InputSystem());
+        }
+
         var storage = Storage.Instance!;
         storage.InitBegin()
             .AddSlot(() => new EconomySlot())
@@ -118,5 +124,46 @@ public sealed class VictoryScreenTests : IDisposable
         screen.OnResetLifeForAdsClick();
         host.StepFrames(2);
         Assert.Equal(1, shown);
+    }
+    [Theory]
+    [InlineData("RetryForAdsButton", 1)]
+    [InlineData("RestartButton", 0)]
+    public void A_button_answers_only_once_the_entry_animation_has_shown_it(string name, int videos)
+    {
+        RewardedVideo.SetMode(RewardedVideoMode.Always);
+        var shown = 0;
+        RewardedVideo.ModalPresenter = (_, finish) =>
+        {
+            shown++;
+            finish(true);
+        };
+        var screen = VictoryScreenBuilder.Build(canvas, true).Init(ads);
+        host.StepFrames(2);
+        var (location, wave) = Location("grid1", 100, 30);
+        screen.Show(economy, location, wave, 10, 1);
+        var at = screen.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == name).GetComponent<RectTransform>()!.ScreenRect.Center;
+
+        // A tap the moment the screen opens, meant for the card that lay under the button, and one while it fades in.
+        Click(at);
+        Assert.False(screen.ButtonsAnswer);
+        host.Advance(0.9f);
+        Click(at);
+        Assert.Equal(0, shown);
+        Assert.True(screen.SceneObject.ActiveSelf, "a tap before the buttons were shown closed the screen");
+
+        host.Advance(0.5f);
+        Assert.True(screen.ButtonsAnswer);
+        Assert.Equal(1f, screen.buttons!.Alpha, 3);
+        Click(at);
+        Assert.Equal(videos, shown);
+        Assert.False(screen.SceneObject.ActiveSelf);
+    }
+
+    private void Click(Vector2 at)
+    {
+        Input.InjectPointerDown(0, at);
+        host.Step();
+        Input.InjectPointerUp(0, at);
+        host.Step();
     }
 }

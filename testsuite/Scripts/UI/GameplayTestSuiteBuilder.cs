@@ -19,6 +19,9 @@ public static class GameplayTestSuiteBuilder
     /// <summary>The layout resolution of the overlay.</summary>
     public static readonly Vector2 ReferenceResolution = new(540, 960);
 
+    /// <summary>The least room in canvas units the overlay keeps in any window: its header row needs the width.</summary>
+    public static readonly Vector2 KeepOnScreen = new(540, 720);
+
     private const float Margin = 12f;
     private const float HeaderHeight = 56f;
     private const float BodyTop = Margin + HeaderHeight + Margin;
@@ -32,6 +35,7 @@ public static class GameplayTestSuiteBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.KeepOnScreen = KeepOnScreen;
 
         var suite = root.AddComponent<TamselGameplayTestSuite>();
         suite.ScreenCanvas = canvas;

@@ -54,7 +54,9 @@ public static class HudBuilder
         hud.buttonsPanel = cards;
         hud.onboardingView = onboarding;
 
-        var popups = UiFactory.CreateCanvas("PopupCanvas", GameScene.PopupSortingOrder).SceneObject;
+        var popupCanvas = UiFactory.CreateCanvas("PopupCanvas", GameScene.PopupSortingOrder);
+        popupCanvas.KeepOnScreen = UiFactory.PopupArea;
+        var popups = popupCanvas.SceneObject;
         popups.AddComponent<PopupStack>();
 
         BuildOverlays(hud, overlays);
@@ -231,11 +233,14 @@ public static class HudBuilder
 
     private static void BuildOverlays(HudUi hud, SceneObject overlays)
     {
+        var zoom = overlays.AddComponent<OverlayZoom>();
         var pieces = new SceneObject("MergeOverlays", overlays);
         pieces.AddComponent<RectTransform>().StretchToParent();
+        zoom.targets.Add(pieces.GetComponent<RectTransform>()!);
         hud.mergeOverlays = pieces;
         var units = new SceneObject("MobOverlays", overlays);
         units.AddComponent<RectTransform>().StretchToParent();
+        zoom.targets.Add(units.GetComponent<RectTransform>()!);
         hud.mobsOverlays = units;
 
         hud.overlayTemplates.Add(BaseOverlay());

@@ -12,6 +12,12 @@ public static class UiFactory
     /// <summary>The layout resolution of the game's screens (portrait phone).</summary>
     public static readonly Vector2 ReferenceResolution = new(540, 960);
 
+    /// <summary>
+    /// The box in canvas units that every popup is laid out within: a popup canvas never scales it past the
+    /// window, so the popups and their buttons stay whole in a wide or low window.
+    /// </summary>
+    public static readonly Vector2 PopupArea = new(540, 720);
+
     /// <summary>Text colour on dark panels.</summary>
     public static readonly Color TextColor = new(0.95f, 0.95f, 0.97f);
 

@@ -74,8 +74,10 @@ public class BlockCardAnimationController : Component
                 continue;
             }
 
+            // The flight ends where the place is when it lands, so a window resized meanwhile leaves no card astray.
             var rect = card.RectTransform;
-            Tweens.To(() => rect.ScreenPosition, v => rect.ScreenPosition = v, place.ScreenPosition, returnDuration, rect).SetEase(Ease.OutBack).SetUpdate(true);
+            var from = rect.ScreenPosition;
+            Tweens.To(() => 0f, t => rect.ScreenPosition = Vector2.Lerp(from, place.ScreenPosition, t), 1f, returnDuration, rect).SetEase(Ease.OutBack).SetUpdate(true);
             Tweens.To(() => rect.Rotation, v => rect.Rotation = v, 0f, returnDuration, rect).SetEase(Ease.OutBack).SetUpdate(true);
         }
     }

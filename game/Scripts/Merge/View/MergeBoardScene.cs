@@ -39,6 +39,9 @@ public static class MergeBoardScene
     /// <summary>The card panel's height from the window's bottom edge, in card canvas units (the cards and their label).</summary>
     public static float CardPanelHeight => CardBottom + CardSize.Y + LabelHeight;
 
+    /// <summary>The card panel's width, in card canvas units.</summary>
+    public static float CardPanelWidth => CardSlots * (CardSize.X + CardGap) + CardGap;
+
     /// <summary>Builds the board's objects into the scene being built; an existing screen camera becomes the board camera.</summary>
     public static MergeGridController Build(Scene scene)
     {
@@ -62,8 +65,10 @@ public static class MergeBoardScene
         controller.mergeDragController = drag;
 
         BuildCards(out var cardCanvas);
+        cardCanvas.SceneObject.GetComponent<CardPanelPlacement>()!.rig = cameraController;
         cameraController.insetCanvas = cardCanvas;
         cameraController.screenInsets = new Vector3(CardPanelHeight + CardGap, 0, CardGap);
+        cameraController.besideInset = CardPanelWidth + CardGap;
         return controller;
     }
 
@@ -116,10 +121,14 @@ public static class MergeBoardScene
         canvas = UiFactory.CreateCanvas("CardsCanvas", CardsSortingOrder);
 
         // The panel shrinks in a narrow or low window rather than leave it or take most of its height.
-        canvas.KeepOnScreen = new Vector2(CardSlots * (CardSize.X + CardGap) + CardGap, CardPanelHeight / MaxCardPanelShare);
+        canvas.KeepOnScreen = new Vector2(CardPanelWidth, CardPanelHeight / MaxCardPanelShare);
         var buttons = canvas.SceneObject.AddComponent<Core.View.UI.ButtonsPanel>();
         var panelObject = new SceneObject("CardsPanel", canvas.SceneObject);
-        panelObject.AddComponent<RectTransform>().StretchToParent();
+        var placement = canvas.SceneObject.AddComponent<CardPanelPlacement>();
+        placement.panel = panelObject.AddComponent<RectTransform>();
+        placement.panel.StretchToParent();
+        placement.besideSize = new Vector2(CardPanelWidth, CardPanelHeight);
+        placement.margin = CardGap;
         buttons.cardsPanel = panelObject.AddComponent<CanvasGroup>();
         buttons.hidePanelAnimation = panelObject.AddComponent<HidePanelAnimation>();
         buttons.blockAnimationController = panelObject.AddComponent<BlockCardAnimationController>();

@@ -40,6 +40,12 @@ public class MergeCameraController : Component, IGridConverter
     /// </summary>
     public Vector3 screenInsets;
 
+    /// <summary>
+    /// Where the cards stand beside the board (<see cref="CardPanelPlacement.IsBeside"/>): the room they keep
+    /// at the right edge, in units of <see cref="insetCanvas"/>; the bottom then keeps only the side room.
+    /// </summary>
+    public float besideInset;
+
     /// <summary>The canvas whose scale turns <see cref="screenInsets"/> into pixels; without one they are pixels.</summary>
     public Canvas? insetCanvas;
 
@@ -47,6 +53,7 @@ public class MergeCameraController : Component, IGridConverter
     public const float FillFreeAreaAspect = 0.75f;
 
     private (int W, int H) framedScreen;
+    private float besideCardsLeft;
 
     private MergeGridController? gridController;
     private Vector3 centerPoint;
@@ -74,6 +81,9 @@ public class MergeCameraController : Component, IGridConverter
 
     /// <summary>The pinch zoom factor.</summary>
     public float CurrentZoom => zoom;
+
+    /// <summary>Where the cards stand beside the board: the screen x of their left edge, a side's room right of the board.</summary>
+    public float BesideCardsLeft => besideCardsLeft;
 
     /// <summary>Frames the board of a controller whose live board and box exist.</summary>
     public void Init(MergeGridController controller)
@@ -265,7 +275,10 @@ public class MergeCameraController : Component, IGridConverter
 
         var scale = insetCanvas?.ScaleFactor ?? 1f;
         var side = screenInsets.Z * scale;
-        var area = new UiRect(side, screenInsets.X * scale, Screen.Width - 2 * side, Screen.Height - (screenInsets.X + screenInsets.Y) * scale);
+        var beside = besideInset > 0 && CardPanelPlacement.IsBeside(Screen.Width, Screen.Height);
+        var right = beside ? besideInset * scale : side;
+        var bottom = beside ? side : screenInsets.X * scale;
+        var area = new UiRect(side, bottom, Screen.Width - side - right, Screen.Height - bottom - (screenInsets.Y * scale));
         if (area.Width < 1 || area.Height < 1)
         {
             return;
@@ -287,7 +300,15 @@ public class MergeCameraController : Component, IGridConverter
         var alongX = camera.WorldToScreenPoint(centerPoint + Vector3.UnitX).X - origin.X;
         var alongZ = camera.WorldToScreenPoint(centerPoint + Vector3.UnitZ).Y - origin.Y;
         const float Slack = 0.5f;
-        if (MathF.Abs(alongX) > 1e-4f && (board.XMin < area.XMin - Slack || board.XMax > area.XMax + Slack))
+        if (beside && MathF.Abs(alongX) > 1e-4f)
+        {
+            // The board and the cards beside it stand together in the middle of the window.
+            var cards = (besideInset * scale) - side;
+            var left = MathF.Max(side, (Screen.Width - (board.Width + side + cards)) * 0.5f);
+            centerOffset.X += (board.Center.X - (left + (board.Width * 0.5f))) / alongX;
+            besideCardsLeft = left + board.Width + side;
+        }
+        else if (MathF.Abs(alongX) > 1e-4f && (board.XMin < area.XMin - Slack || board.XMax > area.XMax + Slack))
         {
             centerOffset.X += (board.Center.X - area.Center.X) / alongX;
         }

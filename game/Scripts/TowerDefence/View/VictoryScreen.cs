@@ -25,6 +25,11 @@ public class VictoryScreen : Component
 
     private const float PanelAppear = 0.8f;
 
+    // The buttons fade in with the panels and answer only once shown, so a tap meant for what lay under
+    // them when the screen opened does nothing.
+    private const float ButtonsAt = 0.8f;
+    private const float ButtonsFade = 0.4f;
+
     public bool isDefeat;
     public CanvasGroup? mainPanel;
     public CanvasGroup? crown;
@@ -34,6 +39,7 @@ public class VictoryScreen : Component
     public Label? chapterText;
     public Material? tileMaterial;
     public SceneObject? resetLifeForAdsButton;
+    public CanvasGroup? buttons;
 
     /// <summary>Texture widths per second of real time.</summary>
     public float speed = 1f;
@@ -50,6 +56,9 @@ public class VictoryScreen : Component
 
     /// <summary>Advert retries left in this scene load.</summary>
     public int AdsCount => adsCount;
+
+    /// <summary>Whether the buttons answer: not until the entry animation has shown them.</summary>
+    public bool ButtonsAnswer => buttons == null || buttons.Interactable;
 
     public VictoryScreen Init(AdsController? adsController)
     {
@@ -148,6 +157,14 @@ public class VictoryScreen : Component
         Appear(sequence, mainPanel, isDefeat ? 0.8f : 0.4f);
         Appear(sequence, crown, isDefeat ? 0.4f : 0.8f);
         Appear(sequence, rewardPanel, 1.2f);
+        if (buttons != null)
+        {
+            var group = buttons;
+            group.Alpha = 0;
+            group.Interactable = false;
+            sequence.Insert(ButtonsAt, group.TweenAlpha(1f, ButtonsFade).SetEase(Ease.Linear));
+            sequence.InsertCallback(ButtonsAt + ButtonsFade, () => group.Interactable = true);
+        }
     }
 
     private static void Appear(Sequence sequence, CanvasGroup? group, float at)

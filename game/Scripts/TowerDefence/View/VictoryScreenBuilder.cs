@@ -20,7 +20,8 @@ public static class VictoryScreenBuilder
         screen.isDefeat = isDefeat;
         var tint = isDefeat ? DefeatTint : VictoryTint;
 
-        var crown = Group(root, "Crown", new Vector2(0, 250), new Vector2(300, 150));
+        // Laid out within 540×720 units, which the popup canvas keeps inside any window.
+        var crown = Group(root, "Crown", new Vector2(0, 240), new Vector2(300, 150));
         UiFactory.Text(crown.SceneObject, "Glyph", isDefeat ? "\u2620" : "\u265B", 110, color: tint);
         screen.crown = crown;
 
@@ -32,23 +33,25 @@ public static class VictoryScreenBuilder
         screen.mainText = UiFactory.Text(main.SceneObject, "Path", "0<size=40>ft</size>", 64, position: new Vector2(0, -50), size: new Vector2(440, 80));
         screen.mainPanel = main;
 
-        var rewardPanel = Group(root, "RewardPanel", new Vector2(0, -110), new Vector2(300, 70));
+        var rewardPanel = Group(root, "RewardPanel", new Vector2(0, -105), new Vector2(300, 70));
         UiFactory.Box(rewardPanel.SceneObject, "Back", new Color(0.2f, 0.17f, 0.08f), Vector2.Zero, new Vector2(300, 70), catchesPointer: false);
         UiFactory.Text(rewardPanel.SceneObject, "Coin", "<sprite name=coin>", 36, position: new Vector2(-70, 0), size: new Vector2(60, 60));
         screen.rewardLabel = UiFactory.Text(rewardPanel.SceneObject, "Reward", "0", 40, UiAlignment.MiddleLeft, new Vector2(40, 0), new Vector2(160, 60), color: VictoryTint);
         screen.rewardPanel = rewardPanel;
 
+        var buttons = Group(root, "Buttons", Vector2.Zero, new Vector2(320, 70));
+        screen.buttons = buttons;
         if (isDefeat)
         {
-            var restart = Caption(UiFactory.Button(root, "RestartButton", "RESTART", new Vector2(0, -230), new Vector2(320, 70)), "restart_location");
+            var restart = Caption(UiFactory.Button(buttons.SceneObject, "RestartButton", "RESTART", new Vector2(0, -205), new Vector2(320, 70)), "restart_location");
             restart.OnClick.AddListener(screen.HideAndResetToFirstWave);
-            var retry = Caption(UiFactory.Button(root, "RetryForAdsButton", "RETRY WAVE", new Vector2(0, -320), new Vector2(320, 70)), "retry_wave");
+            var retry = Caption(UiFactory.Button(buttons.SceneObject, "RetryForAdsButton", "RETRY WAVE", new Vector2(0, -290), new Vector2(320, 70)), "retry_wave");
             retry.OnClick.AddListener(screen.OnResetLifeForAdsClick);
             screen.resetLifeForAdsButton = retry.SceneObject;
         }
         else
         {
-            var next = Caption(UiFactory.Button(root, "NextButton", "NEXT", new Vector2(0, -230), new Vector2(320, 70)), "next_location");
+            var next = Caption(UiFactory.Button(buttons.SceneObject, "NextButton", "NEXT", new Vector2(0, -205), new Vector2(320, 70)), "next_location");
             next.OnClick.AddListener(screen.GoNextLocation);
         }
 
