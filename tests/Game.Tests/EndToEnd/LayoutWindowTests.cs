@@ -5,8 +5,10 @@ using Engine;
 using Engine.Raylib;
 using Engine.Tweening;
 using Engine.UI;
+using Merge.Data.Balance;
 using Merge.View;
 using Tamsel.TestingGameplay;
+using TowerDefence.View;
 using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
@@ -103,6 +105,65 @@ public sealed class LayoutWindowTests : IDisposable
         // The castle's health keeps its size against the cells: a cell and a half wide, as in the 540×960 window.
         Assert.NotNull(castle);
         Assert.InRange(castle!.Value.Width / cell, 1.4f, 1.6f);
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void In_battle_the_units_and_towers_overlays_keep_their_size_against_the_cells(int width, int height)
+    {
+        RunFolder.Report(output, "layout");
+        var shot = RunFolder.Picture("layout", $"battle-{width}x{height}");
+        var started = false;
+        var walked = 0;
+        float? unit = null;
+        float? timer = null;
+        var options = new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Audio = false,
+            MaxFrames = 6000,
+            AfterFrame = (_, _) =>
+            {
+                if (Scenes.FindFirst<TowerDefenceView>() is not { CurrentWave: not null, MergeGridController.MergeGrid: not null } battle
+                    || Scenes.FindFirst<HudUi>() is not { IsInitialized: true })
+                {
+                    return;
+                }
+
+                var board = battle.MergeGridController!;
+                if (!started)
+                {
+                    started = true;
+                    var view = board.Spawn("tower_single", 1, board.Balance!.Get<MergeEntitiesInfo>()!.Get("tower_single1", true)!, 0, false);
+                    Assert.NotNull(view);
+                    view!.OnPutOnTheGridFromInventory();
+                    battle.Play();
+                    return;
+                }
+
+                if (unit == null && battle.TowerDefenceUnitsView!.Entities.Count(u => u.IsActive) >= 2 && ++walked >= 30)
+                {
+                    var cell = board.mergeCameraController!.WorldSizeToScreen(board.CellSize.X, 0).X;
+                    unit = Scenes.FindFirst<MobOverlay>()?.barContainer?.GetComponent<RectTransform>()!.ScreenRect.Width / cell;
+                    timer = Scenes.FindFirst<TimerOverlay>()?.GetComponent<RectTransform>()!.ScreenRect.Width / cell;
+                    WindowHost.CaptureScreenshot(shot);
+                }
+                else if (unit != null && File.Exists(shot))
+                {
+                    WindowHost.RequestClose();
+                }
+            },
+        };
+
+        Assert.Equal(0, GameLauncher.Run(["--data-dir", folder.Path], options));
+
+        // As drawn for the 540×960 window: a unit's health bar is 50 of a cell's 60 pixels wide, a tower's timer 44.
+        Assert.NotNull(unit);
+        Assert.InRange(unit!.Value, 0.75f, 0.92f);
+        Assert.NotNull(timer);
+        Assert.InRange(timer!.Value, 0.67f, 0.8f);
     }
 
     [DisplayTheory]
