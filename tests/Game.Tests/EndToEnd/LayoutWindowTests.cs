@@ -7,6 +7,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Merge.Data.Balance;
 using Merge.View;
+using Meta.View;
 using Tamsel.TestingGameplay;
 using TowerDefence.View;
 using Xunit.Abstractions;
@@ -183,11 +184,19 @@ public sealed class LayoutWindowTests : IDisposable
         {
             ("settings", () => Hud().ShowSettings(), () => Hud().settingsModal!.SceneObject, 1.0, () => Hud().settingsModal!.Hide()),
             ("upgrades", () => Hud().ShowUpgrades(), () => Hud().upgradesUi!.SceneObject, 1.0, () => Hud().upgradesUi!.Hide()),
+            ("upgrades-level", OpenFirstLevel, () => Hud().upgradesUi!.panel!, 1.0, () => Hud().upgradesUi!.Hide()),
             ("victory", () => Hud().victoryScreen!.Show(null, null, null, 123f, 1f), () => Hud().victoryScreen!.SceneObject, 2.3, () => Hud().victoryScreen!.Hide()),
             ("defeat", () => Hud().defeatScreen!.Show(null, null, null, 123f, 1f), () => Hud().defeatScreen!.SceneObject, 2.3, () => Hud().defeatScreen!.Hide()),
             ("cleared", () => Hud().clearPopup!.Show(null), () => Hud().clearPopup!.SceneObject, 1.15, () => Hud().clearPopup!.Hide(true)),
             ("debug-overlay", () => Suite().ShowPopup(), () => Suite().ButtonsPopup!.SceneObject, 0.5, () => Suite().ClosePopup()),
         };
+        static void OpenFirstLevel()
+        {
+            var screen = Hud().upgradesUi!;
+            Hud().ShowUpgrades();
+            screen.OnClickHandler(screen.SceneObject.GetComponentsInChildren<MetaUpgradeButton>().First());
+        }
+
         var failures = new List<string>();
         var measured = new List<string>();
         var next = 0;
