@@ -23,6 +23,9 @@ public static unsafe class WindowHost
     // While above zero, Raylib's warnings are detail: the caller reports the outcome in one line of its own.
     private static int quietRaylibWarnings;
 
+    // Raylib's last warning, which says why a window did not open.
+    private static string? lastRaylibWarning;
+
     /// <summary>Whether a window is open and running frames.</summary>
     public static bool IsRunning { get; private set; }
 
@@ -64,10 +67,19 @@ public static unsafe class WindowHost
         Raylib.SetTraceLogCallback(&OnRaylibLog);
         var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
         Raylib.SetConfigFlags(flags);
+        lastRaylibWarning = null;
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            LastFailure = "the window did not open (no usable display or OpenGL)";
+            // A display server under load now and then refuses one window; a second try settles it.
+            Log.Warning("The window did not open at the first try" + (lastRaylibWarning is { } first ? ": " + first : string.Empty) + "; trying again");
+            Thread.Sleep(250);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            LastFailure = "the window did not open (no usable display or OpenGL)" + (lastRaylibWarning is { } why ? ": " + why : string.Empty);
             return false;
         }
 
@@ -232,6 +244,11 @@ public static unsafe class WindowHost
         try
         {
             var message = "Raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if ((TraceLogLevel)level >= TraceLogLevel.Warning)
+            {
+                lastRaylibWarning = message;
+            }
+
             var ours = (TraceLogLevel)level switch
             {
                 >= TraceLogLevel.Error => LogLevel.Error,
