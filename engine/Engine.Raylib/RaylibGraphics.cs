@@ -70,6 +70,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Draw calls issued for meshes in the last frame (instanced groups count once).</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <inheritdoc />
+    public int? LastFrameMeshGroups => MeshDrawCalls;
+
     private int meshDrawCalls;
 
     /// <inheritdoc />

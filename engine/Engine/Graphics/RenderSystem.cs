@@ -20,19 +20,26 @@ public sealed class RenderSystem : IFrameSystem
     private readonly Dictionary<Material, MergeGroup> groups = new(ReferenceEqualityComparer.Instance);
     private readonly List<MergeGroup> activeGroups = new();
     private readonly List<Material> staleGroups = new();
+    private readonly CountingGraphics counter = new();
     private long frame;
     private Scene? sceneOfGroups;
 
     /// <summary>Renderers drawn in the last frame (all cameras).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>What the last frame asked of the backend.</summary>
+    public DrawStats LastFrame => counter.LastFrame;
+
     /// <inheritdoc />
     public void Run(FramePhase phase)
     {
-        if (phase != FramePhase.Render || Backends.Graphics is not { } backend)
+        if (phase != FramePhase.Render || Backends.Graphics is not { } device)
         {
             return;
         }
+
+        counter.Begin(device);
+        var backend = (IGraphicsBackend)counter;
 
         Screen.SetSize(backend.Width, backend.Height);
         DrawnLastFrame = 0;
