@@ -16,6 +16,8 @@ public sealed class Mesh
     private Color[]? colors;
     private bool ownNormals;
     private bool ownUvs;
+    private int seeThroughVersion = -1;
+    private bool seeThrough;
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "mesh") => Name = name;
@@ -40,6 +42,30 @@ public sealed class Mesh
 
     /// <summary>Per-vertex colours multiplied with the material's, or none (white).</summary>
     public Color[]? Colors => colors;
+
+    /// <summary>Whether some vertex colour is not fully opaque (such a mesh is drawn with the see-through ones).</summary>
+    public bool HasSeeThroughColors
+    {
+        get
+        {
+            if (colors == null)
+            {
+                return false;
+            }
+
+            if (seeThroughVersion != Version)
+            {
+                seeThroughVersion = Version;
+                seeThrough = false;
+                foreach (var c in colors.AsSpan(0, Math.Min(UsedVertexCount, colors.Length)))
+                {
+                    seeThrough |= c.A < 0.999f;
+                }
+            }
+
+            return seeThrough;
+        }
+    }
 
     /// <summary>Vertices in use from the start of the arrays (all unless <see cref="SetUsed"/> said fewer).</summary>
     public int UsedVertexCount { get; private set; }

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Joins parts that never move apart into one mesh, each part's colour in its vertices, so that they go out
+/// as one draw. Triangles shut inside another part that is a convex primitive (an eye sunk into a head, a fist
+/// into a torso) can never be seen and are left out.
+/// </summary>
+public static class MeshMerge
+{
+    // Inside by this much (in the enclosing primitive's own unit size), so a face lying on its surface stays.
+    private const float Margin = 1e-3f;
+
+    /// <summary>One part: its mesh, its transform into the merged mesh's frame (row vectors) and its colour.</summary>
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Transform, Color Color);
+
+    /// <summary>
+    /// The merged mesh with per-vertex colours, and in <paramref name="plain"/> the same geometry without them
+    /// (for a surface that paints the whole figure one colour).
+    /// </summary>
+    public static Mesh Merge(IReadOnlyList<Part> parts, string name, out Mesh plain)
+    {
+        var enclosers = new List<(int Part, Matrix4x4 ToLocal, Plane[] Planes)>();
+        for (var i = 0; i < parts.Count && enclosers.Count < 64; i++)
+        {
+            if (Primitives.ConvexPlanes(parts[i].Mesh) is { } planes && Matrix4x4.Invert(parts[i].Transform, out var toLocal))
+            {
+                enclosers.Add((i, toLocal, planes));
+            }
+        }
+
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colors = new List<Color>();
+        var indices = new List<int>();
+        for (var p = 0; p < parts.Count; p++)
+        {
+            var (mesh, transform, color) = parts[p];
+            var normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
+            var count = mesh.UsedVertexCount;
+            var moved = new Vector3[count];
+            var inside = new ulong[count];
+            for (var v = 0; v < count; v++)
+            {
+                moved[v] = Vector3.Transform(mesh.Vertices[v], transform);
+                for (var e = 0; e < enclosers.Count; e++)
+                {
+                    if (enclosers[e].Part != p && Inside(Vector3.Transform(moved[v], enclosers[e].ToLocal), enclosers[e].Planes))
+                    {
+                        inside[v] |= 1UL << e;
+                    }
+                }
+            }
+
+            var remap = new int[count];
+            Array.Fill(remap, -1);
+            var source = mesh.Indices;
+            for (var t = 0; t < mesh.UsedTriangleCount * 3; t += 3)
+            {
+                int a = source[t], b = source[t + 1], c = source[t + 2];
+                if ((inside[a] & inside[b] & inside[c]) != 0)
+                {
+                    continue;
+                }
+
+                foreach (var v in (ReadOnlySpan<int>)[a, b, c])
+                {
+                    if (remap[v] < 0)
+                    {
+                        remap[v] = positions.Count;
+                        positions.Add(moved[v]);
+                        normals.Add(Vector3.TransformNormal(mesh.Normals[v], normalMatrix));
+                        uvs.Add(mesh.Uvs[v]);
+                        colors.Add(color);
+                    }
+
+                    indices.Add(remap[v]);
+                }
+            }
+        }
+
+        var (positionArray, indexArray, normalArray, uvArray) = (positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray());
+        plain = new Mesh(name + " plain");
+        plain.Set(positionArray, indexArray, normalArray, uvArray);
+        var merged = new Mesh(name);
+        merged.Set(positionArray, indexArray, normalArray, uvArray, colors.ToArray());
+        return merged;
+    }
+
+    private static bool Inside(Vector3 point, Plane[] planes)
+    {
+        foreach (var plane in planes)
+        {
+            if (Plane.DotCoordinate(plane, point) > -Margin)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
