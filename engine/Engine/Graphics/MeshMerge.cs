@@ -12,7 +12,7 @@ public static class MeshMerge
     // Inside by this much (in the enclosing primitive's own unit size), so a face lying on its surface stays.
     private const float Margin = 1e-3f;
 
-    /// <summary>One part: its mesh, its transform into the merged mesh's frame (row vectors) and its colour.</summary>
+    /// <summary>One part: its mesh, its transform into the merged mesh's frame (row vectors) and its colour (times the mesh's own vertex colours).</summary>
     public readonly record struct Part(Mesh Mesh, Matrix4x4 Transform, Color Color);
 
     /// <summary>
@@ -73,7 +73,7 @@ public static class MeshMerge
                         positions.Add(moved[v]);
                         normals.Add(Vector3.TransformNormal(mesh.Normals[v], normalMatrix));
                         uvs.Add(mesh.Uvs[v]);
-                        colors.Add(color);
+                        colors.Add(mesh.Colors is { } own ? Multiply(own[v], color) : color);
                     }
 
                     indices.Add(remap[v]);
@@ -88,6 +88,8 @@ public static class MeshMerge
         merged.Set(positionArray, indexArray, normalArray, uvArray, colors.ToArray());
         return merged;
     }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     private static bool Inside(Vector3 point, Plane[] planes)
     {
