@@ -18,6 +18,8 @@ public sealed class Mesh
     private bool ownUvs;
     private int seeThroughVersion = -1;
     private bool seeThrough;
+    private int boundsVersion = -1;
+    private (Vector3 Centre, float Radius) boundingSphere;
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "mesh") => Name = name;
@@ -134,6 +136,30 @@ public sealed class Mesh
         UsedVertexCount = Math.Clamp(vertexCount, 0, vertices.Length);
         UsedTriangleCount = Math.Clamp(triangleCount, 0, indices.Length / 3);
         Version++;
+    }
+
+    /// <summary>A sphere around the vertices in use (kept until the geometry changes).</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (boundsVersion != Version)
+            {
+                boundsVersion = Version;
+                var used = vertices.AsSpan(0, Math.Min(UsedVertexCount, vertices.Length));
+                var min = used.Length > 0 ? used[0] : Vector3.Zero;
+                var max = min;
+                foreach (var v in used)
+                {
+                    min = Vector3.Min(min, v);
+                    max = Vector3.Max(max, v);
+                }
+
+                boundingSphere = ((min + max) / 2f, Vector3.Distance(min, max) / 2f);
+            }
+
+            return boundingSphere;
+        }
     }
 
     /// <summary>The axis-aligned bounds of the positions.</summary>

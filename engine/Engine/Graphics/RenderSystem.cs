@@ -126,7 +126,7 @@ public sealed class RenderSystem : IFrameSystem
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsDrawn || !camera.DrawsLayer(r.SceneObject.Layer))
+            if (!r.IsDrawn || !camera.DrawsLayer(r.SceneObject.Layer) || !r.IsSeenBy(camera))
             {
                 continue;
             }
