@@ -55,6 +55,9 @@ public sealed class RenderSystem : IFrameSystem
         try
         {
             DrawTargets(backend, renderers);
+
+            // The UI is laid out first: world labels under its opaque boxes are left out.
+            UiRenderer.Prepare();
             if (main != null)
             {
                 backend.Begin3D(main.View);
@@ -63,7 +66,7 @@ public sealed class RenderSystem : IFrameSystem
                 WorldTextPass.Draw(backend, main);
             }
 
-            UiRenderer.RenderAll(backend);
+            UiRenderer.DrawPrepared(backend);
         }
         finally
         {
