@@ -67,4 +67,8 @@ internal sealed class CountingGraphics : IGraphicsBackend
     public RenderTarget CreateRenderTarget(int width, int height) => inner.CreateRenderTarget(width, height);
 
     public FontAtlas? LoadFont(string path, int pixelSize, IReadOnlyList<int> codepoints) => inner.LoadFont(path, pixelSize, codepoints);
+
+    public void Release(Texture texture) => inner.Release(texture);
+
+    public void Release(Mesh mesh) => inner.Release(mesh);
 }

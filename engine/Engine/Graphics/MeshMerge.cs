@@ -5,10 +5,12 @@ namespace Engine;
 /// <summary>
 /// Joins parts that never move apart into one mesh, each part's colour in its vertices, so that they go out
 /// as one draw. Triangles shut inside another part that is a convex primitive (an eye sunk into a head, a fist
-/// into a torso) can never be seen and are left out.
+/// into a torso) can never be seen and are left out. The same parts give the same meshes for the whole run
+/// (templates built again at each scene load get the same ones): do not change them.
 /// </summary>
 public static class MeshMerge
 {
+    private static readonly RunLocal<RunState> state = new();
     // Inside by this much (in the enclosing primitive's own unit size), so a face lying on its surface stays.
     private const float Margin = 1e-3f;
 
@@ -20,6 +22,19 @@ public static class MeshMerge
     /// (for a surface that paints the whole figure one colour).
     /// </summary>
     public static Mesh Merge(IReadOnlyList<Part> parts, string name, out Mesh plain)
+    {
+        var key = new Key(parts.ToArray());
+        if (!state.Value.Made.TryGetValue(key, out var made))
+        {
+            made = Build(parts, name);
+            state.Value.Made[key] = made;
+        }
+
+        plain = made.Plain;
+        return made.Coloured;
+    }
+
+    private static (Mesh Coloured, Mesh Plain) Build(IReadOnlyList<Part> parts, string name)
     {
         var enclosers = new List<(int Part, Matrix4x4 ToLocal, Plane[] Planes)>();
         for (var i = 0; i < parts.Count && enclosers.Count < 64; i++)
@@ -82,11 +97,53 @@ public static class MeshMerge
         }
 
         var (positionArray, indexArray, normalArray, uvArray) = (positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray());
-        plain = new Mesh(name + " plain");
+        var plain = new Mesh(name + " plain");
         plain.Set(positionArray, indexArray, normalArray, uvArray);
         var merged = new Mesh(name);
         merged.Set(positionArray, indexArray, normalArray, uvArray, colors.ToArray());
-        return merged;
+        return (merged, plain);
+    }
+
+    // Parts equal one by one: the same meshes (by reference), transforms and colours.
+    private sealed class Key(Part[] parts) : IEquatable<Key>
+    {
+        private readonly int hash = Hash(parts);
+
+        public bool Equals(Key? other) => other != null && other.hash == hash && parts.AsSpan().SequenceEqual(other.Parts);
+
+        public override bool Equals(object? obj) => Equals(obj as Key);
+
+        public override int GetHashCode() => hash;
+
+        private Part[] Parts => parts;
+
+        private static int Hash(Part[] parts)
+        {
+            var hash = new HashCode();
+            foreach (var part in parts)
+            {
+                hash.Add(part);
+            }
+
+            return hash.ToHashCode();
+        }
+    }
+
+    // This type's state in one run, made with its defaults when the run first reads it.
+    private sealed class RunState
+    {
+        public readonly Dictionary<Key, (Mesh Coloured, Mesh Plain)> Made = new();
+
+        // A scene load drops the backend's copies: the next scene uploads what it draws, so the boards
+        // seen before do not stay on the backend.
+        public RunState() => Scenes.Loaded += _ =>
+        {
+            foreach (var (coloured, plain) in Made.Values)
+            {
+                Backends.Graphics?.Release(coloured);
+                Backends.Graphics?.Release(plain);
+            }
+        };
     }
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

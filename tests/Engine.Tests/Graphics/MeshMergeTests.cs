@@ -32,6 +32,11 @@ public class MeshMergeTests
         Assert.Null(plain.Colors);
         Assert.Equal(merged.Indices, plain.Indices);
         Assert.Equal(merged.Vertices, plain.Vertices);
+
+        // Templates built again at a scene load get the same meshes.
+        Assert.Same(merged, MeshMerge.Merge([box, inner, apart], "figure again", out var plainAgain));
+        Assert.Same(plain, plainAgain);
+        Assert.NotSame(merged, MeshMerge.Merge([box, apart], "figure", out _));
     }
 
     [Fact]

@@ -43,6 +43,12 @@ public class TowerDefenceEntityPose : Component
 
     private Vector3 bodyRest;
 
+    /// <summary>The limbs' swing at its most backward (the height of an attack).</summary>
+    public float LeastAngle => -swing * 2f;
+
+    /// <summary>The limbs' swing at its most forward (the height of a stride).</summary>
+    public float GreatestAngle => swing;
+
     /// <inheritdoc />
     protected override void Awake() => bodyRest = body?.LocalPosition ?? Vector3.Zero;
 

@@ -5,8 +5,8 @@ namespace TowerDefence.View;
 
 /// <summary>
 /// The figure of one unit kind as one mesh per pose: its parts joined into a single mesh for each swing of
-/// the limbs (in steps too fine to see), made the first time a unit takes that pose and shared by every unit
-/// of the kind, so a unit is one draw instead of one per part.
+/// the limbs (in steps too fine to see), shared by every unit of the kind, so a unit is one draw instead of
+/// one per part.
 /// </summary>
 public sealed class UnitFigure
 {
@@ -17,8 +17,12 @@ public sealed class UnitFigure
     private readonly Part[] parts;
     private readonly Dictionary<int, (Mesh Coloured, Mesh Plain)> poses = new();
 
-    /// <summary>Reads the parts drawn under <paramref name="body"/>; a limb swings its subtree by the pose's angle, every other one the other way.</summary>
-    public UnitFigure(string name, Transform body, IReadOnlyList<Transform> limbs, IEnumerable<MeshRenderer> renderers)
+    /// <summary>
+    /// Reads the parts drawn under <paramref name="body"/>; a limb swings its subtree by the pose's angle, every
+    /// other one the other way. The poses from <paramref name="fromAngle"/> to <paramref name="toAngle"/> are made
+    /// at once, so a battle's frames make none.
+    /// </summary>
+    public UnitFigure(string name, Transform body, IReadOnlyList<Transform> limbs, IEnumerable<MeshRenderer> renderers, float fromAngle, float toAngle)
     {
         this.name = name;
         var list = new List<Part>();
@@ -45,6 +49,10 @@ public sealed class UnitFigure
         }
 
         parts = list.ToArray();
+        for (var angle = fromAngle; angle <= toAngle + StepDegrees; angle += StepDegrees)
+        {
+            Get(MathF.Min(angle, toAngle), coloured: true);
+        }
     }
 
     /// <summary>The figure with its limbs swung by an angle in degrees: in its parts' colours, or plain for a surface that paints it whole.</summary>

@@ -58,11 +58,9 @@ public static class UnitTemplateFactory
         var limbs = new List<Transform>();
         var look = BuildFigure(id.ToLowerInvariant(), parts, limbs, out var height, out var color, out unit.isBoss);
         height *= FigureScale;
-        var figures = new UnitFigure("unit " + id, parts.Transform, limbs, parts.GetComponentsInChildren<MeshRenderer>(true));
         var figure = body.AddComponent<MeshRenderer>();
         var figureMaterial = MergePalette.Material(Color.White);
         figure.SharedMaterial = figureMaterial;
-        figure.Mesh = figures.Get(0f, coloured: true);
         unit.meshRenderer = [figure];
         unit.enemyDamageTakingMaterial = new Material(new Color(1f, 0.35f, 0.3f), "unit hit") { Lit = false };
 
@@ -81,6 +79,8 @@ public static class UnitTemplateFactory
         BuildStates(animator, look.StridePeriod);
         unit.animator = animator;
         var pose = root.AddComponent<TowerDefenceEntityPose>();
+        var figures = new UnitFigure("unit " + id, parts.Transform, limbs, parts.GetComponentsInChildren<MeshRenderer>(true), pose.LeastAngle, pose.GreatestAngle);
+        figure.Mesh = figures.Get(0f, coloured: true);
         pose.animator = animator;
         pose.body = body.Transform;
         pose.figure = figure;
