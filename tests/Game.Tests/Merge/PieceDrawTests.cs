@@ -18,7 +18,7 @@ public class PieceDrawTests
     [InlineData("tower_single1", 2)]
     [InlineData("tower_minigun3", 2)]
     [InlineData("tower_railgun2", 2)]
-    // The ball rolls on its own, and the stand is left alone beside it.
+    // The ball rolls on its own beside the rest of the turret.
     [InlineData("tower_ball1", 3)]
     public void A_tower_draws_its_base_as_one_mesh_and_its_turret_as_another(string id, int draws)
     {
@@ -45,7 +45,7 @@ public class PieceDrawTests
 
         var looks = piece.GetComponent<MergeEntityViewRandom>()!.Visuals;
         Assert.Equal(2, looks.Length);
-        Assert.All(looks, look => Assert.Single(Drawn(look)));
+        Assert.All(looks, look => Assert.Same(look.GetComponent<MeshRenderer>(), Assert.Single(Drawn(look))));
         Assert.Equal(2, Drawn(piece).Count);
     }
 }

@@ -42,7 +42,8 @@ internal static class TemplateBuilder
             }
         }
 
-        if (parts.Count < 2 || group.GetComponent<MeshRenderer>() != null)
+        // Even a lone part is joined: a look of one part then draws a mesh of its own, as a look of several does.
+        if (parts.Count == 0 || group.GetComponent<MeshRenderer>() != null)
         {
             return;
         }
