@@ -11,7 +11,7 @@ namespace TowerDefence.View;
 public sealed class UnitFigure
 {
     /// <summary>The limbs' swing is shown in steps of this many degrees.</summary>
-    public const float StepDegrees = 2f;
+    public const float StepDegrees = 4f;
 
     private readonly string name;
     private readonly Part[] parts;
