@@ -21,5 +21,10 @@ if (args.Length > 0 && args[0] == "alloc")
     return 0;
 }
 
+if (args.Length > 0 && args[0] == "window")
+{
+    return Game.Benchmarks.WindowBattle.Run(args);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Game.Benchmarks.DropBenchmark).Assembly).Run(args);
 return 0;

@@ -70,6 +70,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     /// <summary>Draw calls issued for meshes in the last frame (instanced groups count once).</summary>
     public int MeshDrawCalls { get; private set; }
 
+    /// <inheritdoc />
+    public int? LastFrameMeshGroups => MeshDrawCalls;
+
     private int meshDrawCalls;
 
     /// <inheritdoc />
@@ -177,7 +180,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend, IDisposable
     public void DrawMesh(Engine.Mesh mesh, in Matrix4x4 world, Engine.Material surface)
     {
         // See-through surfaces (or fading vertex colours) keep their far-to-near order; solid ones wait to be grouped.
-        var seeThrough = surface.Color.A < 0.999f || mesh.Colors != null;
+        var seeThrough = surface.Color.A < 0.999f || mesh.HasSeeThroughColors;
         if (!seeThrough)
         {
             solids.Add(mesh, surface, RaylibSpace.ToRaylibModel(world));

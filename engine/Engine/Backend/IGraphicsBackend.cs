@@ -21,6 +21,12 @@ public interface IGraphicsBackend
     /// <summary>Ends the frame and presents it.</summary>
     void EndFrame();
 
+    /// <summary>
+    /// Draw calls the meshes of the last finished frame became, copies of one mesh drawn together counting
+    /// once; null when the backend draws every mesh on its own.
+    /// </summary>
+    int? LastFrameMeshGroups => null;
+
     /// <summary>Starts drawing into a render target (null: the screen), clearing it.</summary>
     void BeginTarget(RenderTarget? target, Color clear);
 

@@ -116,6 +116,15 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen) =>
         new(ScreenToWorldPoint(new Vector3(screen.X, screen.Y, Near)), Transform.Forward);
 
+    /// <summary>Whether any of a world sphere lies in the camera's view box.</summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var local = Vector3.Transform(centre - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var half = HalfHeight;
+        return MathF.Abs(local.X) <= (half * Aspect) + radius && MathF.Abs(local.Y) <= half + radius
+            && local.Z >= Near - radius && local.Z <= Far + radius;
+    }
+
     /// <summary>Whether the camera draws objects of a layer.</summary>
     public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
 

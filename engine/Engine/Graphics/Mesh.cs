@@ -16,6 +16,10 @@ public sealed class Mesh
     private Color[]? colors;
     private bool ownNormals;
     private bool ownUvs;
+    private int seeThroughVersion = -1;
+    private bool seeThrough;
+    private int boundsVersion = -1;
+    private (Vector3 Centre, float Radius) boundingSphere;
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "mesh") => Name = name;
@@ -40,6 +44,30 @@ public sealed class Mesh
 
     /// <summary>Per-vertex colours multiplied with the material's, or none (white).</summary>
     public Color[]? Colors => colors;
+
+    /// <summary>Whether some vertex colour is not fully opaque (such a mesh is drawn with the see-through ones).</summary>
+    public bool HasSeeThroughColors
+    {
+        get
+        {
+            if (colors == null)
+            {
+                return false;
+            }
+
+            if (seeThroughVersion != Version)
+            {
+                seeThroughVersion = Version;
+                seeThrough = false;
+                foreach (var c in colors.AsSpan(0, Math.Min(UsedVertexCount, colors.Length)))
+                {
+                    seeThrough |= c.A < 0.999f;
+                }
+            }
+
+            return seeThrough;
+        }
+    }
 
     /// <summary>Vertices in use from the start of the arrays (all unless <see cref="SetUsed"/> said fewer).</summary>
     public int UsedVertexCount { get; private set; }
@@ -108,6 +136,30 @@ public sealed class Mesh
         UsedVertexCount = Math.Clamp(vertexCount, 0, vertices.Length);
         UsedTriangleCount = Math.Clamp(triangleCount, 0, indices.Length / 3);
         Version++;
+    }
+
+    /// <summary>A sphere around the vertices in use (kept until the geometry changes).</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (boundsVersion != Version)
+            {
+                boundsVersion = Version;
+                var used = vertices.AsSpan(0, Math.Min(UsedVertexCount, vertices.Length));
+                var min = used.Length > 0 ? used[0] : Vector3.Zero;
+                var max = min;
+                foreach (var v in used)
+                {
+                    min = Vector3.Min(min, v);
+                    max = Vector3.Max(max, v);
+                }
+
+                boundingSphere = ((min + max) / 2f, Vector3.Distance(min, max) / 2f);
+            }
+
+            return boundingSphere;
+        }
     }
 
     /// <summary>The axis-aligned bounds of the positions.</summary>

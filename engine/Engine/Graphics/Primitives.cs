@@ -13,6 +13,7 @@ public static class Primitives
 
     private static readonly RunLocal<RunState> state = new();
     private static Dictionary<PrimitiveShape, Mesh> cache => state.Value.cache;
+    private static Dictionary<Mesh, Plane[]?> convexPlanes => state.Value.convexPlanes;
 
     /// <summary>The shared 1×1×1 box.</summary>
     public static Mesh Cube => Get(PrimitiveShape.Cube);
@@ -51,6 +52,56 @@ public static class Primitives
 
             return mesh;
         }
+    }
+
+    /// <summary>
+    /// The face planes of a shared convex primitive (box, sphere, capsule, cylinder, cone), normals outwards
+    /// (a point is inside when below every one); null for any other mesh.
+    /// </summary>
+    public static Plane[]? ConvexPlanes(Mesh mesh)
+    {
+        lock (cache)
+        {
+            if (convexPlanes.TryGetValue(mesh, out var known))
+            {
+                return known;
+            }
+
+            foreach (var shape in (ReadOnlySpan<PrimitiveShape>)[PrimitiveShape.Cube, PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder, PrimitiveShape.Cone])
+            {
+                if (cache.TryGetValue(shape, out var primitive) && ReferenceEquals(primitive, mesh))
+                {
+                    var planes = FacePlanes(mesh);
+                    convexPlanes[mesh] = planes;
+                    return planes;
+                }
+            }
+
+            convexPlanes[mesh] = null;
+            return null;
+        }
+    }
+
+    // Each shape is built around its own centre, so the centre is inside every face.
+    private static Plane[] FacePlanes(Mesh mesh)
+    {
+        var planes = new List<Plane>();
+        var v = mesh.Vertices;
+        var index = mesh.Indices;
+        for (var t = 0; t + 2 < index.Length; t += 3)
+        {
+            var normal = Vector3.Cross(v[index[t + 1]] - v[index[t]], v[index[t + 2]] - v[index[t]]);
+            if (normal.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            normal = Vector3.Normalize(normal);
+            var distance = Vector3.Dot(normal, v[index[t]]);
+            planes.Add(distance < 0 ? new Plane(-normal, distance) : new Plane(normal, -distance));
+        }
+
+        return planes.ToArray();
     }
 
     /// <summary>Makes an object that draws a primitive with a material (the default one when none is given).</summary>
@@ -164,5 +215,6 @@ public static class Primitives
     private sealed class RunState
     {
         public readonly Dictionary<PrimitiveShape, Mesh> cache = new();
+        public readonly Dictionary<Mesh, Plane[]?> convexPlanes = new(ReferenceEqualityComparer.Instance);
     }
 }

@@ -20,19 +20,26 @@ public sealed class RenderSystem : IFrameSystem
     private readonly Dictionary<Material, MergeGroup> groups = new(ReferenceEqualityComparer.Instance);
     private readonly List<MergeGroup> activeGroups = new();
     private readonly List<Material> staleGroups = new();
+    private readonly CountingGraphics counter = new();
     private long frame;
     private Scene? sceneOfGroups;
 
     /// <summary>Renderers drawn in the last frame (all cameras).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>What the last frame asked of the backend.</summary>
+    public DrawStats LastFrame => counter.LastFrame;
+
     /// <inheritdoc />
     public void Run(FramePhase phase)
     {
-        if (phase != FramePhase.Render || Backends.Graphics is not { } backend)
+        if (phase != FramePhase.Render || Backends.Graphics is not { } device)
         {
             return;
         }
+
+        counter.Begin(device);
+        var backend = (IGraphicsBackend)counter;
 
         Screen.SetSize(backend.Width, backend.Height);
         DrawnLastFrame = 0;
@@ -48,6 +55,9 @@ public sealed class RenderSystem : IFrameSystem
         try
         {
             DrawTargets(backend, renderers);
+
+            // The UI is laid out first: world labels under its opaque boxes are left out.
+            UiRenderer.Prepare();
             if (main != null)
             {
                 backend.Begin3D(main.View);
@@ -56,7 +66,7 @@ public sealed class RenderSystem : IFrameSystem
                 WorldTextPass.Draw(backend, main);
             }
 
-            UiRenderer.RenderAll(backend);
+            UiRenderer.DrawPrepared(backend);
         }
         finally
         {
@@ -119,7 +129,7 @@ public sealed class RenderSystem : IFrameSystem
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsDrawn || !camera.DrawsLayer(r.SceneObject.Layer))
+            if (!r.IsDrawn || !camera.DrawsLayer(r.SceneObject.Layer) || !r.IsSeenBy(camera))
             {
                 continue;
             }

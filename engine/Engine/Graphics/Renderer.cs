@@ -53,6 +53,9 @@ public abstract class Renderer : Component
     /// <summary>Whether the renderer takes part in drawing this frame.</summary>
     public bool IsDrawn => Visible && IsActiveAndEnabled;
 
+    /// <summary>Whether a camera may see what this renderer draws (false only when it surely cannot).</summary>
+    internal virtual bool IsSeenBy(Camera camera) => true;
+
     /// <summary>See-through renderers are drawn after the solid ones, far to near.</summary>
     internal virtual bool IsTransparent => SharedMaterial.Color.A < 0.999f;
 

@@ -14,6 +14,9 @@ internal sealed class WorldTextLayout
 
     public IReadOnlyList<GlyphQuad> Quads => quads;
 
+    /// <summary>How far the quads reach from the centre on each axis, in atlas pixels.</summary>
+    public Vector2 Reach { get; private set; }
+
     /// <summary>Lays the text out again when it or the atlas changed.</summary>
     public void Update(string value, FontAtlas font)
     {
@@ -50,6 +53,14 @@ internal sealed class WorldTextLayout
             lineTop -= font.LineHeight;
             lineStart = i + 1;
         }
+
+        var reach = Vector2.Zero;
+        foreach (var q in quads)
+        {
+            reach = Vector2.Max(reach, Vector2.Max(Vector2.Abs(q.Min), Vector2.Abs(q.Max)));
+        }
+
+        Reach = reach;
     }
 
     private void AddLine(ReadOnlySpan<char> line, FontAtlas font, float top, float texW, float texH)

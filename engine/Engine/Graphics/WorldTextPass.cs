@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Draws the world labels as screen text after the 3D pass, through the UI's font atlases;
-/// labels sharing an atlas go out in one batch.
+/// labels sharing an atlas go out in one batch; labels wholly off the screen or under an opaque box
+/// of the UI not at all.
 /// </summary>
 internal static class WorldTextPass
 {
@@ -43,6 +44,12 @@ internal static class WorldTextPass
 
             label.Layout.Update(label.Text, atlas);
             var scale = pixelSize / MathF.Max(atlas.LineHeight, 1f);
+            var reach = label.Layout.Reach * scale;
+            if (centre.X + reach.X < 0 || centre.X - reach.X > camera.PixelWidth || centre.Y + reach.Y < 0 || centre.Y - reach.Y > camera.PixelHeight
+                || UiCover.Hides(centre - reach, centre + reach, -1))
+            {
+                continue;
+            }
             var quads = label.Layout.Quads;
             for (var q = 0; q < quads.Count; q++)
             {

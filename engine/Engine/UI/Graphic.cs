@@ -94,6 +94,11 @@ public abstract class Graphic : Component
         RebuildCount = 0;
     }
 
+    /// <summary>Widens screen bounds by what <see cref="DrawExtras"/> draws beside the triangle stream.</summary>
+    internal virtual void GrowByExtras(ref Vector2 min, ref Vector2 max, in Matrix3x2 toScreen)
+    {
+    }
+
     /// <summary>Draws what the triangle stream does not hold (inline sprites of labels).</summary>
     internal virtual void DrawExtras(UiBatcher batcher, in Matrix3x2 toScreen, Color multiply)
     {

@@ -196,6 +196,20 @@ public class Label : Graphic, ILayoutElement
         ShapeCount = 0;
     }
 
+    internal override void GrowByExtras(ref Vector2 min, ref Vector2 max, in Matrix3x2 toScreen)
+    {
+        foreach (var s in layout.SpriteQuads)
+        {
+            foreach (var corner in (ReadOnlySpan<Vector2>)[s.Min, s.Max, new Vector2(s.Min.X, s.Max.Y), new Vector2(s.Max.X, s.Min.Y)])
+            {
+                var p = Vector2.Transform(corner, toScreen);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+    }
+
+    /// <inheritdoc />
     internal override void DrawExtras(UiBatcher batcher, in Matrix3x2 toScreen, Color multiply)
     {
         var alpha = Color.A;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 
 namespace Engine;
@@ -22,7 +23,20 @@ public static class UiRenderer
     /// </summary>
     public static void RenderAll(IGraphicsBackend backend)
     {
+        Prepare();
+        DrawPrepared(backend);
+    }
+
+    /// <summary>Lays the canvases out for this frame's drawing and finds what their opaque boxes cover.</summary>
+    internal static void Prepare()
+    {
         UiCanvases.PrepareAll();
+        UiCover.Collect();
+    }
+
+    /// <summary>Draws the canvases as <see cref="Prepare"/> left them; what an opaque box drawn later holds whole is skipped.</summary>
+    internal static void DrawPrepared(IGraphicsBackend backend)
+    {
         var canvases = UiCanvases.Ordered;
         if (canvases.Count == 0)
         {
@@ -31,14 +45,15 @@ public static class UiRenderer
         }
 
         batcher.Begin(backend);
+        var order = 0;
         for (var c = 0; c < canvases.Count; c++)
         {
             var canvas = canvases[c];
             var scale = canvas.ScaleFactor;
             var entries = canvas.Entries;
-            for (var i = 0; i < entries.Count; i++)
+            for (var i = 0; i < entries.Count; i++, order++)
             {
-                Draw(entries[i], scale);
+                Draw(entries[i], scale, order);
             }
         }
 
@@ -46,7 +61,7 @@ public static class UiRenderer
         LastDrawCalls = batcher.DrawCalls;
     }
 
-    private static void Draw(in UiDrawEntry entry, float scale)
+    private static void Draw(in UiDrawEntry entry, float scale, int order)
     {
         if (entry.Alpha <= 0.001f)
         {
@@ -65,13 +80,34 @@ public static class UiRenderer
             clip = ToPixels(entry.Clip);
         }
 
-        batcher.SetClip(clip);
         var graphic = entry.Graphic;
         var stream = graphic.EnsureMesh(entry.Rect, scale);
+        if (UiCover.Touches(RectTransform.ScreenBounds(entry.Rect, entry.ToScreen), order) && IsHidden(graphic, stream, entry.ToScreen, order))
+        {
+            return;
+        }
+
+        batcher.SetClip(clip);
         var tint = graphic.TintColor;
         var multiply = tint.WithAlpha(tint.A * entry.Alpha);
         batcher.AddStream(stream, graphic.MainTexture, entry.ToScreen, multiply);
         graphic.DrawExtras(batcher, entry.ToScreen, multiply);
+    }
+
+    // Text may overflow its rectangle and effects reach past it: what is drawn must lie inside the cover.
+    private static bool IsHidden(Graphic graphic, List<UiVertex> stream, in Matrix3x2 toScreen, int order)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in stream)
+        {
+            var p = Vector2.Transform(v.Position, toScreen);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        graphic.GrowByExtras(ref min, ref max, toScreen);
+        return min.X <= max.X && UiCover.Hides(min, max, order);
     }
 
     private static RectInt ToPixels(UiRect rect)

@@ -14,8 +14,9 @@ public class UiRendererTests
         var top = new SceneObject("Top").AddComponent<Canvas>();
         top.SortingOrder = 5;
         var later = new SceneObject("Later").AddComponent<Canvas>();
-        ui.Image("base", 0, 0, 10, 10).Color = Color.Red;
-        ui.Image("topImage", 0, 0, 10, 10, top.SceneObject).Color = Color.Blue;
+        // Overlapping without covering one another whole (what an opaque box drawn later covers whole is not drawn).
+        ui.Image("base", 0, 0, 12, 12).Color = Color.Red;
+        ui.Image("topImage", 6, 6, 10, 10, top.SceneObject).Color = Color.Blue;
         var parent = ui.Image("laterParent", 0, 0, 10, 10, later.SceneObject);
         parent.Color = Color.Green;
         UiHost.Rect(parent.SceneObject, "child", Vector2.Zero, Vector2.Zero, new Vector2(5, 5)).SceneObject.AddComponent<Image>().Color = Color.Yellow;
@@ -33,7 +34,7 @@ public class UiRendererTests
         using var ui = new UiHost();
         var a = ui.Image("a", 0, 0, 10, 10);
         a.Color = Color.Red;
-        ui.Image("b", 0, 0, 10, 10).Color = Color.Blue;
+        ui.Image("b", 0, 0, 12, 12).Color = Color.Blue;
         a.SceneObject.SetAsLastSibling();
 
         var graphics = new UiRecordingGraphics();

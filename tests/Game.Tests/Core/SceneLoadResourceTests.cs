@@ -41,6 +41,8 @@ public sealed class SceneLoadResourceTests : IDisposable
     // Until the cards are dealt and drawn in their previews, and a little longer.
     private void Load()
     {
+        // The board's pieces pick their looks at random: the same picks at every load.
+        Rng.Seed(3);
         host.LoadScene(GameScene.Name);
         Assert.True(host.StepUntil(() => Scenes.FindFirst<HudUi>() is { IsInitialized: true } hud && HudUi.ActiveCardsCount > 0, maxFrames: 300));
         host.StepFrames(30);

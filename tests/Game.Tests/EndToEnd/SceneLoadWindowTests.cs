@@ -38,8 +38,9 @@ public sealed class SceneLoadWindowTests : IDisposable
                 var board = Scenes.FindFirst<MergeGridController>()!;
                 var grids = board.Balance!.Get<MergeGridsInfo>()!.Grids;
 
-                // Every tenth load is back on the first grid: the same board, so the same meshes in use.
-                if (loads % grids.Count == 0)
+                // Every tenth load is back on the first grid: the same board, so the same meshes in use (counted from
+                // its first return, whose looks are picked as on every later one).
+                if (loads % grids.Count == 0 && loads > 0)
                 {
                     var graphics = (RaylibGraphics)Backends.Graphics!;
                     last = $"{graphics.LiveTextures} textures, {graphics.LiveRenderTargets} render targets, {graphics.LiveMeshes} meshes";
@@ -53,7 +54,14 @@ public sealed class SceneLoadWindowTests : IDisposable
                 }
 
                 var at = grids.FindIndex(grid => string.Equals(grid.Id, board.MergeSlot!.CurrentGridId, StringComparison.OrdinalIgnoreCase));
-                board.MergeSlot!.GoToGrid(grids[(at + 1) % grids.Count].Id);
+                var next = (at + 1) % grids.Count;
+                if (next == 0)
+                {
+                    // The first board's pieces pick their looks at random: the same picks each time it comes back.
+                    Rng.Seed(1);
+                }
+
+                board.MergeSlot!.GoToGrid(grids[next].Id);
                 Scenes.Load(Scenes.Active.Name);
                 loads++;
             },

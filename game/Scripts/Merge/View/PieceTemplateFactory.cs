@@ -79,6 +79,12 @@ public static class PieceTemplateFactory
                 break;
         }
 
+        // A block's looks are joined each on its own: only one of them shows.
+        if (row.Type != MergeEntityType.Block)
+        {
+            JoinParts(body);
+        }
+
         return root;
     }
 
@@ -128,6 +134,8 @@ public static class PieceTemplateFactory
             Part(rubble, PrimitiveShape.Sphere, c + new Vector3(0.15f, 0.5f, -0.1f), new Vector3(0.45f, 0.35f, 0.45f), MergePalette.Stone, "boulder");
         }
 
+        JoinParts(chunky);
+        JoinParts(rubble);
         var random = root.AddComponent<MergeEntityViewRandom>();
         random.Visuals = new[] { chunky, rubble };
     }
@@ -235,6 +243,8 @@ public static class PieceTemplateFactory
                 break;
         }
 
+        // The ball rolls on its own.
+        JoinParts(turret, "ball");
         TowerDefence.View.TowerTemplateFactory.AddTower(root, turret, row, centre, color);
     }
 

@@ -4,9 +4,10 @@ using Engine;
 namespace TowerDefence.View;
 
 /// <summary>
-/// Poses a unit's body parts from its animator's state: a bobbing stride while it walks, a lunge when it
-/// attacks, a slow breath while it stands. The animator holds no per-copy callbacks (its states are shared
-/// by every copy of a template), so the copy's own parts are posed here.
+/// Poses a unit's body from its animator's state: a bobbing stride while it walks, a lunge when it
+/// attacks, a slow breath while it stands; the limbs' swing picks the figure's mesh for that pose. The
+/// animator holds no per-copy callbacks (its states are shared by every copy of a template), so the copy's
+/// own body is posed here.
 /// </summary>
 public class TowerDefenceEntityPose : Component
 {
@@ -22,8 +23,14 @@ public class TowerDefenceEntityPose : Component
     /// <summary>The part that bobs and lunges.</summary>
     public Transform? body;
 
-    /// <summary>Parts that swing with the stride, alternating.</summary>
-    public Transform[] limbs = Array.Empty<Transform>();
+    /// <summary>Draws the figure on the body.</summary>
+    public MeshRenderer? figure;
+
+    /// <summary>The figure's surface when nothing paints it (its parts' own colours show).</summary>
+    public Material? figureMaterial;
+
+    /// <summary>The kind's figure per swing of the limbs, shared by every unit of the kind.</summary>
+    public UnitFigure? figures;
 
     /// <summary>How high the body bobs while walking.</summary>
     public float bobHeight = 0.08f;
@@ -35,18 +42,15 @@ public class TowerDefenceEntityPose : Component
     public float lunge = 0.3f;
 
     private Vector3 bodyRest;
-    private Quaternion[] limbRest = Array.Empty<Quaternion>();
+
+    /// <summary>The limbs' swing at its most backward (the height of an attack).</summary>
+    public float LeastAngle => -swing * 2f;
+
+    /// <summary>The limbs' swing at its most forward (the height of a stride).</summary>
+    public float GreatestAngle => swing;
 
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        bodyRest = body?.LocalPosition ?? Vector3.Zero;
-        limbRest = new Quaternion[limbs.Length];
-        for (var i = 0; i < limbs.Length; i++)
-        {
-            limbRest[i] = limbs[i]?.LocalRotation ?? Quaternion.Identity;
-        }
-    }
+    protected override void Awake() => bodyRest = body?.LocalPosition ?? Vector3.Zero;
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -78,13 +82,10 @@ public class TowerDefenceEntityPose : Component
         }
 
         body.LocalPosition = bodyRest + offset;
-        for (var i = 0; i < limbs.Length; i++)
+        if (figure != null && figures != null)
         {
-            if (limbs[i] != null)
-            {
-                var sign = i % 2 == 0 ? 1f : -1f;
-                limbs[i].LocalRotation = limbRest[i] * Quat.Euler(angle * sign, 0, 0);
-            }
+            // A surface that paints the whole figure (the hit flash) shows it in one colour.
+            figure.Mesh = figures.Get(angle, ReferenceEquals(figure.SharedMaterial, figureMaterial));
         }
     }
 }

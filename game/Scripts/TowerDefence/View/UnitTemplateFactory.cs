@@ -51,11 +51,17 @@ public static class UnitTemplateFactory
         unit.agent = agent;
 
         var body = Group(root, "Body");
-        var limbs = new List<Transform>();
-        var look = BuildFigure(id.ToLowerInvariant(), body, limbs, out var height, out var color, out unit.isBoss);
         body.Transform.LocalScale = new Vector3(FigureScale);
+
+        // The parts are laid out apart from the unit and joined into one figure per pose.
+        var parts = Group(SceneObject.CreateTemplate("figure_" + id), "Body");
+        var limbs = new List<Transform>();
+        var look = BuildFigure(id.ToLowerInvariant(), parts, limbs, out var height, out var color, out unit.isBoss);
         height *= FigureScale;
-        unit.meshRenderer = root.GetComponentsInChildren<MeshRenderer>(true).ToArray();
+        var figure = body.AddComponent<MeshRenderer>();
+        var figureMaterial = MergePalette.Material(Color.White);
+        figure.SharedMaterial = figureMaterial;
+        unit.meshRenderer = [figure];
         unit.enemyDamageTakingMaterial = new Material(new Color(1f, 0.35f, 0.3f), "unit hit") { Lit = false };
 
         unit.burningFX = BuildBurning(root, height);
@@ -73,9 +79,13 @@ public static class UnitTemplateFactory
         BuildStates(animator, look.StridePeriod);
         unit.animator = animator;
         var pose = root.AddComponent<TowerDefenceEntityPose>();
+        var figures = new UnitFigure("unit " + id, parts.Transform, limbs, parts.GetComponentsInChildren<MeshRenderer>(true), pose.LeastAngle, pose.GreatestAngle);
+        figure.Mesh = figures.Get(0f, coloured: true);
         pose.animator = animator;
         pose.body = body.Transform;
-        pose.limbs = limbs.ToArray();
+        pose.figure = figure;
+        pose.figureMaterial = figureMaterial;
+        pose.figures = figures;
         pose.bobHeight = look.Bob;
         return root;
     }
