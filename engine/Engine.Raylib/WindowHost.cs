@@ -32,17 +32,8 @@ public static unsafe class WindowHost
     /// <summary>Why the last <see cref="Run"/> could not open a window, or null when it could.</summary>
     public static string? LastFailure { get; private set; }
 
-    /// <summary>Why no window can open here (no display), or null when one may.</summary>
-    public static string? DisplayUnavailableReason()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            return "no display: DISPLAY is not set";
-        }
-
-        return null;
-    }
+    /// <summary>Why no window can open here (no display server reached, no OpenGL on it), or null when one may.</summary>
+    public static string? DisplayUnavailableReason() => DisplayProbe.UnavailableReason();
 
     /// <summary>
     /// Opens the window and runs until it is closed, <see cref="RequestClose"/> is called or the
@@ -57,6 +48,7 @@ public static unsafe class WindowHost
             return false;
         }
 
+        // Asked first: Raylib opening a window with no display to draw on crashes the process.
         if (DisplayUnavailableReason() is { } reason)
         {
             LastFailure = reason;

@@ -7,7 +7,8 @@ namespace Core.SceneSetup;
 
 /// <summary>
 /// Starts the game: the data folder from the command line, the scenes, then the window host running the
-/// boot scene. Without a display (or with "--headless") it runs a short headless smoke run instead.
+/// boot scene. With "--headless" it runs a short headless smoke run instead; without a display it says why
+/// and exits before any progress is read or written.
 /// </summary>
 public static class GameLauncher
 {
@@ -27,7 +28,10 @@ public static class GameLauncher
     /// <summary>The exit code of a command line that cannot be used.</summary>
     public const int UsageExitCode = 2;
 
-    /// <summary>Runs the game with the process's arguments; returns the exit code (0, 1 without a window, 2 for a bad command line).</summary>
+    /// <summary>The exit code when no window can be opened here.</summary>
+    public const int NoWindowExitCode = 3;
+
+    /// <summary>Runs the game with the process's arguments; returns the exit code (0, 2 for a bad command line, 3 without a window).</summary>
     public static int Run(string[] args, WindowOptions? options = null)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -87,14 +91,8 @@ public static class GameLauncher
         gameSceneLoaded = false;
 
         var frames = launch.Frames;
-        var noDisplay = WindowHost.DisplayUnavailableReason();
-        if (launch.Headless || noDisplay != null)
+        if (launch.Headless)
         {
-            if (noDisplay != null && !launch.Headless)
-            {
-                Log.Warning($"Game: {noDisplay}; running headless");
-            }
-
             RunHeadless(frames ?? HeadlessFrames);
             return 0;
         }
@@ -112,8 +110,9 @@ public static class GameLauncher
 
         if (!WindowHost.Run(Boot, windowOptions))
         {
-            Log.Error($"Game: no window: {WindowHost.LastFailure}");
-            return 1;
+            // The boot has not run, so no slot was read or written.
+            Log.Error($"Game: cannot open a window: {WindowHost.LastFailure}; run it on a desktop with a display, or with --headless for a smoke check");
+            return NoWindowExitCode;
         }
 
         return 0;
