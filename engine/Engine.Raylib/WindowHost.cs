@@ -23,6 +23,9 @@ public static unsafe class WindowHost
     // While above zero, Raylib's warnings are detail: the caller reports the outcome in one line of its own.
     private static int quietRaylibWarnings;
 
+    // How long a refused window or display connection is given before it is asked again.
+    private const int RetryDelayMilliseconds = 250;
+
     // Raylib's last warning, which says why a window did not open.
     private static string? lastRaylibWarning;
 
@@ -48,8 +51,16 @@ public static unsafe class WindowHost
             return false;
         }
 
-        // Asked first: Raylib opening a window with no display to draw on crashes the process.
-        if (DisplayUnavailableReason() is { } reason)
+        // Asked first: Raylib opening a window with no display to draw on crashes the process. A server
+        // under load may refuse one connection as it refuses one window, so a refusal is asked again.
+        var reason = DisplayUnavailableReason();
+        if (reason != null)
+        {
+            Thread.Sleep(RetryDelayMilliseconds);
+            reason = DisplayUnavailableReason();
+        }
+
+        if (reason != null)
         {
             LastFailure = reason;
             return false;
@@ -65,7 +76,7 @@ public static unsafe class WindowHost
         {
             // A display server under load now and then refuses one window; a second try settles it.
             Log.Warning("The window did not open at the first try" + (lastRaylibWarning is { } first ? ": " + first : string.Empty) + "; trying again");
-            Thread.Sleep(250);
+            Thread.Sleep(RetryDelayMilliseconds);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
 
