@@ -106,6 +106,39 @@ public class ScenePoolTests
     }
 
     [Fact]
+    public void TakingAndReturningAWarmCopyAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var holder = new SceneObject("holder");
+        var pool = new ScenePool<Shot>(Template());
+        var shots = new Shot[8];
+
+        void Cycle()
+        {
+            for (var i = 0; i < shots.Length; i++)
+            {
+                shots[i] = pool.Get(holder, new Vector3(i, 0, 0));
+            }
+
+            foreach (var shot in shots)
+            {
+                pool.Return(shot);
+            }
+        }
+
+        Cycle();
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            Cycle();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(shots, s => Assert.Equal(52, s.Taken));
+    }
+
+    [Fact]
     public void NothingALifeScheduledReachesTheNextOne()
     {
         using var host = new HeadlessHost();
