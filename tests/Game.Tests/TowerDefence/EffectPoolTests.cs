@@ -74,6 +74,29 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_copys_returner_is_made_once_and_hands_that_copy_back_each_time_it_is_called()
+    {
+        var pool = new Pool<PooledParticle> { initialSize = 2 };
+        pool.Init(null, template);
+        var fx = pool.GetObject()!;
+        var other = pool.GetObject()!;
+        var back = pool.ReturnerOf(fx);
+        Assert.Same(back, pool.ReturnerOf(fx));
+        Assert.NotSame(back, pool.ReturnerOf(other));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        pool.ReturnerOf(fx);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        back();
+        Assert.False(fx.SceneObject.ActiveSelf);
+        Assert.Same(fx, pool.GetObject());
+        back();
+        Assert.Equal(1, pool.CountInactive);
+        Assert.True(other.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_pool_that_may_not_grow_says_so_and_hands_out_nothing()
     {
         using var capture = new LogCapture();

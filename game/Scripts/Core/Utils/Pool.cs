@@ -20,6 +20,7 @@ public sealed class Pool<T>
 
     private readonly List<T> allObjects = new();
     private readonly HashSet<T> known = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<T, Action> returners = new(ReferenceEqualityComparer.Instance);
     private ScenePool<T>? pool;
     private SceneObject? parent;
 
@@ -89,6 +90,21 @@ public sealed class Pool<T>
         }
     }
 
+    /// <summary>
+    /// The action that hands this copy back to the pool, made once per copy: an effect that plays many times a
+    /// second takes it as its end callback without a new delegate each play.
+    /// </summary>
+    public Action ReturnerOf(T item)
+    {
+        if (!returners.TryGetValue(item, out var back))
+        {
+            back = MakeReturner(item);
+            returners[item] = back;
+        }
+
+        return back;
+    }
+
     /// <summary>Destroys every copy.</summary>
     public void CleanupPool()
     {
@@ -100,7 +116,11 @@ public sealed class Pool<T>
 
         allObjects.Clear();
         known.Clear();
+        returners.Clear();
     }
+
+    // Apart from ReturnerOf: a lambda there would make its closure on every call, not only the first.
+    private Action MakeReturner(T item) => () => ReturnObject(item);
 
     private void Remember(T item)
     {

@@ -17,7 +17,6 @@ public class FxController : Component
     public PooledParticle? hitFxTemplate;
 
     private readonly Dictionary<PooledParticle, Pool<PooledParticle>> pools = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PooledParticle, Action> returns = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Effects made so far, over every pool.</summary>
     public int CountCreated
@@ -57,11 +56,7 @@ public class FxController : Component
     protected override void OnCloned(Component source)
     {
         pools.Clear();
-        returns.Clear();
     }
-
-    // Made apart from the play: a lambda there would capture its arguments on every call, not only the first.
-    private static Action ReturnTo(Pool<PooledParticle> pool, PooledParticle fx) => () => pool.ReturnObject(fx);
 
     // Hits come many a second: they play without the position line.
     private PooledParticle? Show(PooledParticle template, Vector3 position, bool announce)
@@ -73,12 +68,7 @@ public class FxController : Component
             return null;
         }
 
-        if (!returns.TryGetValue(fx, out var back))
-        {
-            back = ReturnTo(pool, fx);
-            returns[fx] = back;
-        }
-
+        var back = pool.ReturnerOf(fx);
         if (announce)
         {
             fx.Play(position, back);

@@ -96,7 +96,6 @@ public class TowerDefenceTower : Component, IMergeEntityTower
     private string towerGroup = string.Empty;
     private ProjectileInfo? hitRecord;
     private List<Pool<PooledParticle>>? loosePools;
-    private Dictionary<PooledParticle, Action> effectReturns = new(ReferenceEqualityComparer.Instance);
     private bool subscribed;
     private bool wasStarted;
     private Action? fireAction;
@@ -713,26 +712,17 @@ public class TowerDefenceTower : Component, IMergeEntityTower
             fx.SetSize(s);
         }
 
-        if (!effectReturns.TryGetValue(fx, out var back))
-        {
-            back = ReturnTo(pool, fx);
-            effectReturns[fx] = back;
-        }
-
         if (at is { } position)
         {
             fx.Transform.Position = position;
         }
 
-        fx.Play(back);
+        fx.Play(pool.ReturnerOf(fx));
         return fx;
     }
 
     /// <inheritdoc />
     protected override void Update() => Tick();
-
-    // Made apart from the play: a lambda there would capture its arguments on every call, not only the first.
-    private static Action ReturnTo(Pool<PooledParticle> pool, PooledParticle fx) => () => pool.ReturnObject(fx);
 
     /// <inheritdoc />
     protected override void OnCloned(Component source)
@@ -745,7 +735,6 @@ public class TowerDefenceTower : Component, IMergeEntityTower
         defaultProjectileInfo = new ProjectileInfo();
         hitRecord = null;
         loosePools = null;
-        effectReturns = new Dictionary<PooledParticle, Action>(ReferenceEqualityComparer.Instance);
         fireAction = null;
         checkStartAction = null;
         waveCompletedAction = null;
