@@ -101,14 +101,10 @@ public class TowerDefenceEntity : Component
     private float damageTakenTimer;
     private float teakValue = DefaultTeakValue;
 
-    // The knock-back arc in progress: kept here and stepped once a frame, so a knock allocates nothing.
+    // The knock-back in progress, stepped once a frame.
     private bool jumping;
     private long jumpStepFrame;
-    private Vector3 jumpStart;
-    private Vector3 jumpEnd;
-    private float jumpHeight;
-    private float jumpElapsed;
-    private float jumpDuration;
+    private KnockBackArc jumpArc;
     private Action? jumpDone;
     private Action? activateAction;
     private Action? checkBuffsAction;
@@ -688,11 +684,7 @@ public class TowerDefenceEntity : Component
             displacement *= 0.5f;
         }
 
-        jumpStart = Transform.Position;
-        jumpEnd = jumpStart + displacement;
-        jumpHeight = displacement.Y > 0 ? displacement.Y : displacement.Length() * 0.5f;
-        jumpElapsed = 0f;
-        jumpDuration = duration;
+        jumpArc = new KnockBackArc(Transform.Position, displacement, duration);
         jumpDone = onComplete;
         jumping = true;
         StepJump();
@@ -701,18 +693,16 @@ public class TowerDefenceEntity : Component
     // One step a frame; the step after the one that reaches the end lands the unit.
     private void StepJump()
     {
-        if (jumpElapsed < jumpDuration)
+        if (!jumpArc.IsOver)
         {
-            jumpElapsed += Time.DeltaTime;
-            var t = Math.Clamp(jumpElapsed / jumpDuration, 0f, 1f);
-            var flat = Clamp(jumpStart + (jumpEnd - jumpStart) * t);
-            var y = jumpStart.Y + (jumpEnd.Y - jumpStart.Y) * t + 4f * jumpHeight * t * (1f - t);
+            var (ground, y) = jumpArc.Advance(Time.DeltaTime);
+            var flat = Clamp(ground);
             Transform.Position = new Vector3(flat.X, y, flat.Z);
             jumpStepFrame = Time.FrameCount;
             return;
         }
 
-        var end = Clamp(jumpEnd);
+        var end = Clamp(jumpArc.End);
         Transform.Position = end;
         var onComplete = jumpDone;
         jumping = false;
