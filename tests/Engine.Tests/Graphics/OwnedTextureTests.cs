@@ -6,7 +6,7 @@ namespace Engine.Tests.Graphics;
 public sealed class OwnedTextureTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly CountingGraphics graphics = new();
+    private readonly HeldResourcesGraphics graphics = new();
 
     public OwnedTextureTests()
     {

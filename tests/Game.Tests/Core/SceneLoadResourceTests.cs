@@ -10,7 +10,7 @@ public sealed class SceneLoadResourceTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
     private readonly HeadlessHost host = new(seed: 3, setup: GameSetup.Install);
-    private readonly CountingGraphics graphics = new();
+    private readonly HeldResourcesGraphics graphics = new();
 
     public void Dispose()
     {

@@ -7,7 +7,7 @@ namespace TestSupport;
 /// A drawing backend that draws nothing and keeps count of what it holds: the textures and render targets it made
 /// and has not freed, and the meshes it was asked to draw and has not been told to drop (as a GPU cache would keep them).
 /// </summary>
-public sealed class CountingGraphics : IGraphicsBackend
+public sealed class HeldResourcesGraphics : IGraphicsBackend
 {
     private readonly HashSet<Texture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Mesh> meshes = new(ReferenceEqualityComparer.Instance);
