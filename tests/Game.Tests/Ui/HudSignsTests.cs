@@ -133,6 +133,73 @@ public sealed class HudSignsTests : IDisposable
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void The_dealt_cards_stand_together_next_to_the_board_under_their_label(int width, int height)
+    {
+        Load(width, height);
+        host.Advance(1.5f);
+        var buttons = Hud.buttonsPanel!;
+        var board = Scenes.FindFirst<MergeGridController>()!.mergeCameraController!.BoardScreenRect();
+        var scale = buttons.SceneObject.GetComponent<Canvas>()!.ScaleFactor;
+        var dealt = buttons.blockSpawnButtons.Where(card => card.SceneObject.ActiveSelf).Select(card => Rect(card.SceneObject)).ToList();
+        Assert.NotEmpty(dealt);
+        Assert.True(dealt.Count < buttons.blockSpawnButtons.Count, "the first deal of location 1 fills every slot: the short deal is not shown");
+        var left = dealt.Min(rect => rect.XMin);
+        var right = dealt.Max(rect => rect.XMax);
+        if (width > height)
+        {
+            Assert.True(left >= board.XMax, $"the cards from {left} run under the board ending at {board.XMax}");
+            Assert.True(left - board.XMax <= 60 * scale, $"a gap of {(left - board.XMax) / scale} units between the board and the cards");
+        }
+        else
+        {
+            Assert.InRange((left + right) / 2, board.Center.X - 2, board.Center.X + 2);
+        }
+
+        var label = Rect(buttons.chooseBlockLabel!.SceneObject);
+        Assert.InRange(label.Center.X, ((left + right) / 2) - 2, ((left + right) / 2) + 2);
+    }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(3, 2)]
+    [InlineData(8, 4)]
+    [InlineData(12, 11)]
+    public void The_wave_markers_stand_side_by_side_along_the_bar_with_the_current_and_past_waves_lit(int total, int current)
+    {
+        Load(540, 960);
+        var hud = Hud;
+        var panel = hud.wavesPanel!;
+        panel.Show(total, current);
+        host.Step();
+
+        var bar = Rect(hud.wavesBar!.SceneObject.Parent!);
+        var scale = hud.SceneObject.GetComponent<Canvas>()!.ScaleFactor;
+        var rects = panel.steps.Select(step => Rect(step.SceneObject)).ToList();
+        Assert.Equal(total, rects.Count);
+        foreach (var rect in rects)
+        {
+            Assert.True(Inside(rect, bar), $"a marker {rect} leaves the bar {bar}");
+            Assert.True(rect.Width >= 4 * scale && rect.Height >= 8 * scale, $"a marker of {rect.Width / scale} x {rect.Height / scale} units is too small to see");
+        }
+
+        for (var i = 1; i < rects.Count; i++)
+        {
+            Assert.True(rects[i].XMin >= rects[i - 1].XMax, $"markers {i - 1} {rects[i - 1]} and {i} {rects[i]} overlap");
+        }
+
+        // Together they span the bar, so the last wave's marker sits at its end.
+        Assert.InRange(rects[^1].XMax - rects[0].XMin, 0.9f * bar.Width, bar.Width + 0.5f);
+        Assert.Equal(Enumerable.Range(0, total).Select(i => i <= current), panel.steps.Select(step => step.IsLit));
+        if (current < total - 1)
+        {
+            Assert.NotEqual(panel.steps[0].image!.Color, panel.steps[^1].image!.Color);
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
     [InlineData(400, 400)]
     [InlineData(1920, 1080)]
     public void The_route_length_change_rises_where_it_covers_no_other_sign_of_the_hud(int width, int height)

@@ -41,6 +41,7 @@ public static class HudBuilder
     private static readonly Color ManaColor = new(0.35f, 0.6f, 1f);
     private static readonly Color HealthColor = new(0.95f, 0.35f, 0.35f);
     private static readonly Color MutedText = new(0.72f, 0.75f, 0.82f);
+    private static readonly Color WaveBarColor = new(0.95f, 0.55f, 0.2f);
 
     /// <summary>Builds the HUD into the scene being built, around the card panel the board scene made.</summary>
     public static HudUi Build(ButtonsPanel? cards, OnboardingView? onboarding, float keepOnScreenHeight)
@@ -117,12 +118,17 @@ public static class HudBuilder
         var bar = new SceneObject("Bar", back.SceneObject);
         var barRect = UiFactory.Place(bar, Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var barImage = bar.AddComponent<Image>();
-        barImage.Color = new Color(0.95f, 0.55f, 0.2f);
+        barImage.Color = WaveBarColor;
         barImage.RaycastTarget = false;
         hud.wavesBar = barRect;
 
         var markers = new SceneObject("Markers", waves);
         var markersRect = UiFactory.Place(markers, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -12), new Vector2(130, 10));
+
+        // One segment per wave shares out the bar's width, so any wave count fits it.
+        var markerRow = markers.AddComponent<HorizontalLayoutGroup>();
+        markerRow.Spacing = 3;
+        markerRow.ChildAlignment = UiAlignment.MiddleCenter;
         var panel = markers.AddComponent<WavesPanel>();
         panel.parent = markersRect;
         panel.elementTemplate = Marker();
@@ -330,10 +336,18 @@ public static class HudBuilder
     private static CardsStepUI Marker()
     {
         var template = SceneObject.CreateTemplate("Marker");
-        UiFactory.Place(template, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(12, 8));
+        UiFactory.Place(template, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(12, CardStepHeight));
+        var element = template.AddComponent<LayoutElement>();
+        element.MinWidth = 4;
+        element.PreferredWidth = 4;
         var marker = template.AddComponent<CardsStepUI>();
         marker.image = template.AddComponent<Image>();
         marker.image.RaycastTarget = false;
+
+        // The pills of the card steps, lit in the bar's colour; a wave to come is an outline on the dark band.
+        CardStepArt.Apply(marker);
+        marker.activeColor = WaveBarColor;
+        marker.notActiveColor = MutedText;
         return marker;
     }
 

@@ -59,6 +59,9 @@ public class ButtonsPanel : Component
     private DelayedCall? hideTween;
     private float slotCentre;
     private float slotSpacing;
+    private float labelX;
+    private int arrangedCount = -1;
+    private bool arrangedBeside;
 
     /// <summary>True after a deal is shown, false after the panel is hidden.</summary>
     public bool IsCardPanelActive { get; private set; }
@@ -81,19 +84,49 @@ public class ButtonsPanel : Component
             slotCentre = blockSpawnButtons.Average(card => card.RectTransform.AnchoredPosition.X);
             slotSpacing = blockSpawnButtons.Count > 1 ? blockSpawnButtons[1].RectTransform.AnchoredPosition.X - blockSpawnButtons[0].RectTransform.AnchoredPosition.X : 0f;
         }
+
+        labelX = chooseBlockLabel?.RectTransform.AnchoredPosition.X ?? 0f;
     }
 
-    /// <summary>Centres the first slots under the board for a deal of that many cards.</summary>
+    /// <summary>
+    /// Centres the first slots under the board for a deal of that many cards; beside the board they start at
+    /// the board's side instead, so that a short deal leaves no gap between the board and the cards.
+    /// </summary>
     public void ArrangeSlots(int count)
     {
-        for (var i = 0; i < blockSpawnButtons.Count && i < count; i++)
+        arrangedCount = count;
+        arrangedBeside = CardPanelPlacement.IsBeside(Screen.Width, Screen.Height);
+        var shown = Math.Min(count, blockSpawnButtons.Count);
+        var first = arrangedBeside ? -((blockSpawnButtons.Count - 1) / 2f) : -((shown - 1) / 2f);
+        for (var i = 0; i < shown; i++)
         {
             var rect = blockSpawnButtons[i].RectTransform;
-            var x = slotCentre + ((i - ((count - 1) / 2f)) * slotSpacing);
+            var x = slotCentre + ((first + i) * slotSpacing);
             if (rect.AnchoredPosition.X != x)
             {
                 rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
             }
+        }
+
+        // The label stands over the cards dealt.
+        if (chooseBlockLabel != null)
+        {
+            var x = shown > 0 ? slotCentre + ((first + ((shown - 1) / 2f)) * slotSpacing) : labelX;
+            var label = chooseBlockLabel.RectTransform;
+            if (label.AnchoredPosition.X != x)
+            {
+                label.AnchoredPosition = label.AnchoredPosition with { X = x };
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // A window turned between portrait and landscape moves the cards to the board's new side.
+        if (arrangedCount >= 0 && CardPanelPlacement.IsBeside(Screen.Width, Screen.Height) != arrangedBeside)
+        {
+            ArrangeSlots(arrangedCount);
         }
     }
 
