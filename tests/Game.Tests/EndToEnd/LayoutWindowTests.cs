@@ -42,6 +42,7 @@ public sealed class LayoutWindowTests : IDisposable
         UiRect? castle = null;
         var astray = new List<string>();
         var cell = 0f;
+        var floorCell = 0f;
         (int W, int H) window = default;
         var settled = 0;
         var options = new WindowOptions
@@ -77,6 +78,8 @@ public sealed class LayoutWindowTests : IDisposable
                     astray = AstrayCards(controller);
                     castle = Scenes.FindFirst<FireplaceOverlay>() is { SceneObject.ActiveInHierarchy: true } overlay ? overlay.GetComponent<RectTransform>()!.ScreenRect : null;
                     cell = controller.mergeCameraController!.WorldSizeToScreen(controller.CellSize.X, 0).X;
+                    var zoom = Scenes.FindFirst<OverlayZoom>()!;
+                    floorCell = zoom.Scale <= OverlayZoom.MinScale + 1e-4f ? OverlayZoom.ReferenceCellPixels * OverlayZoom.MinScale * zoom.GetComponent<Canvas>()!.ScaleFactor : 0f;
                     WindowHost.CaptureScreenshot(screenshot);
                 }
                 else if (File.Exists(screenshot))
@@ -103,9 +106,10 @@ public sealed class LayoutWindowTests : IDisposable
 
         Assert.Empty(astray);
 
-        // The castle's health keeps its size against the cells: a cell and a half wide, as in the 540×960 window.
+        // The castle's health keeps its size against the cells: a cell and a half wide, as in the 540×960 window;
+        // where the cells are too small for its text to be read it keeps the size of the smallest readable cell.
         Assert.NotNull(castle);
-        Assert.InRange(castle!.Value.Width / cell, 1.4f, 1.6f);
+        Assert.InRange(castle!.Value.Width / MathF.Max(cell, floorCell), 1.4f, 1.6f);
     }
 
     [DisplayTheory]

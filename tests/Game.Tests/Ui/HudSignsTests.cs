@@ -4,6 +4,7 @@ using Core.Utils;
 using Core.View.UI;
 using Engine;
 using Engine.UI;
+using Merge.Data.Balance;
 using Merge.View;
 using Pathfinder.View;
 using Tamsel.TestingGameplay;
@@ -158,6 +159,37 @@ public sealed class HudSignsTests : IDisposable
 
         var label = Rect(buttons.chooseBlockLabel!.SceneObject);
         Assert.InRange(label.Center.X, ((left + right) / 2) - 2, ((left + right) / 2) + 2);
+    }
+
+    [Theory]
+    [InlineData("grid1")]
+    [InlineData("grid10")]
+    public void A_towers_timer_keeps_a_readable_size_on_a_large_board_in_a_tall_window(string grid)
+    {
+        Load(540, 960);
+        var board = Scenes.FindFirst<MergeGridController>()!;
+        board.MergeSlot!.GoToGrid(grid);
+        host.LoadScene(GameScene.Name);
+        Assert.True(host.StepUntil(() => Scenes.FindFirst<HudUi>() is { IsInitialized: true }, maxFrames: 120));
+        board = Scenes.FindFirst<MergeGridController>()!;
+        var view = board.Spawn("tower_single", 1, board.Balance!.Get<MergeEntitiesInfo>()!.Get("tower_single1", true)!, 0, false);
+        view!.OnPutOnTheGridFromInventory();
+        Scenes.FindFirst<TowerDefenceView>()!.Play();
+        Assert.True(host.StepUntil(() => Scenes.FindFirst<TimerOverlay>() is { SceneObject.ActiveInHierarchy: true }, maxFrames: 120));
+        host.Step();
+
+        var canvasScale = Hud.SceneObject.GetComponent<Canvas>()!.ScaleFactor;
+        var cell = board.mergeCameraController!.WorldSizeToScreen(board.CellSize.X, 0).X;
+        var timer = Rect(Scenes.FindFirst<TimerOverlay>()!.SceneObject);
+
+        // Drawn 26 units high over a 60 pixel cell; on a board of smaller cells it shrinks with them only down to 0.8.
+        Assert.InRange(timer.Height / canvasScale, (26 * OverlayZoom.MinScale) - 0.5f, 26.5f);
+        var expected = 26 * MathF.Max(OverlayZoom.MinScale * canvasScale, cell / 60);
+        Assert.InRange(timer.Height, expected - 0.5f, expected + 0.5f);
+        if (grid == "grid10")
+        {
+            Assert.True(cell / 60 < OverlayZoom.MinScale * canvasScale, $"cells of {cell} pixels do not shrink the overlays");
+        }
     }
 
     [Theory]

@@ -14,6 +14,13 @@ public class OverlayZoom : Component
     /// <summary>A board cell's width in pixels in the 540×960 window the overlays are drawn for.</summary>
     public const float ReferenceCellPixels = 60f;
 
+    /// <summary>
+    /// The smallest scale against the canvas: on a large board the cells shrink past where the overlays' texts
+    /// can be read, and there the overlays stop shrinking with them (their texts stay at least as large against
+    /// the head-up display's as this).
+    /// </summary>
+    public const float MinScale = 0.8f;
+
     /// <summary>The containers of the overlays that follow the board.</summary>
     public List<RectTransform> targets = new();
 
@@ -24,9 +31,9 @@ public class OverlayZoom : Component
     /// <summary>The overlays' scale now, against the canvas's own.</summary>
     public float Scale => applied;
 
-    /// <summary>The scale that makes a cell of <paramref name="cellPixels"/> look as a reference cell does at <paramref name="canvasScale"/>.</summary>
+    /// <summary>The scale that makes a cell of <paramref name="cellPixels"/> look as a reference cell does at <paramref name="canvasScale"/>, never below <see cref="MinScale"/>.</summary>
     public static float ScaleFor(float cellPixels, float canvasScale) =>
-        cellPixels > 0 && canvasScale > 0 ? cellPixels / (ReferenceCellPixels * canvasScale) : 1f;
+        cellPixels > 0 && canvasScale > 0 ? MathF.Max(MinScale, cellPixels / (ReferenceCellPixels * canvasScale)) : 1f;
 
     /// <inheritdoc />
     protected override void LateUpdate()
