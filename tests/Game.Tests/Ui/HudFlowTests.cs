@@ -170,9 +170,13 @@ public sealed class HudFlowTests : IDisposable
         Assert.Equal(0, hud.BlocksAllowedToSpawn);
         Assert.True(hud.buttonsPanel!.IsCardPanelActive);
         Assert.Equal("Choose a tower", hud.buttonsPanel.chooseBlockLabel!.Text);
+        Assert.Single(hud.cardsStepPanel!.steps, step => step.IsLit);
         PlaceCard(0);
         Assert.False(hud.buttonsPanel.IsCardPanelActive);
         Assert.Equal("No towers left", hud.buttonsPanel.chooseBlockLabel.Text);
+
+        // The step markers agree: none is left lit.
+        Assert.DoesNotContain(hud.cardsStepPanel.steps, step => step.IsLit);
         Assert.All(Slot.RolledItems, item => Assert.Null(item));
         Assert.Null(hud.SpawnNewBlockFromDrag(hud.buttonsPanel.blockSpawnButtons[0]));
     }

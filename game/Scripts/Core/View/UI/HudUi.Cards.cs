@@ -88,7 +88,9 @@ public partial class HudUi
 
             if (!IsBlockForAdsAvailable)
             {
+                // The step markers are otherwise only redrawn by a deal, and would keep the last one lit.
                 buttonsPanel?.HideCardPanel();
+                cardsStepPanel?.Refresh(blocksUsed);
                 return;
             }
 
