@@ -41,7 +41,6 @@ public static class HudBuilder
     private static readonly Color ManaColor = new(0.35f, 0.6f, 1f);
     private static readonly Color HealthColor = new(0.95f, 0.35f, 0.35f);
     private static readonly Color MutedText = new(0.72f, 0.75f, 0.82f);
-    private static readonly Color WaveBarColor = new(0.95f, 0.55f, 0.2f);
 
     /// <summary>Builds the HUD into the scene being built, around the card panel the board scene made.</summary>
     public static HudUi Build(ButtonsPanel? cards, OnboardingView? onboarding, float keepOnScreenHeight)
@@ -118,7 +117,7 @@ public static class HudBuilder
         var bar = new SceneObject("Bar", back.SceneObject);
         var barRect = UiFactory.Place(bar, Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var barImage = bar.AddComponent<Image>();
-        barImage.Color = WaveBarColor;
+        barImage.Color = new Color(0.95f, 0.55f, 0.2f);
         barImage.RaycastTarget = false;
         hud.wavesBar = barRect;
 
@@ -344,9 +343,9 @@ public static class HudBuilder
         marker.image = template.AddComponent<Image>();
         marker.image.RaycastTarget = false;
 
-        // The pills of the card steps, lit in the bar's colour; a wave to come is an outline on the dark band.
+        // The pills of the card steps, over the bar's fill so that the waves fought read apart; a wave to come is
+        // an outline on the dark band.
         CardStepArt.Apply(marker);
-        marker.activeColor = WaveBarColor;
         marker.notActiveColor = MutedText;
         return marker;
     }
