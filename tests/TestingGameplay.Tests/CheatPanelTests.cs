@@ -189,6 +189,25 @@ public sealed class CheatPanelTests
     }
 
     [Fact]
+    public void TheHeaderButtonOfTheWindowShownIsLitAndTheOtherIsNot()
+    {
+        using var rig = new OverlayRig();
+        rig.Suite.ShowPopup();
+        rig.Host.Step();
+        Color Of(string name) => rig.Popup.SceneObject.Find($"Window/Header/{name}")!.GetComponent<Image>()!.Color;
+        var (hidden, shown) = rig.Popup.WindowButtonColors;
+        Assert.NotEqual(hidden, shown);
+        Assert.Equal((shown, hidden), (Of("CheatsButton"), Of("ConsoleButton")));
+
+        rig.Popup.SceneObject.Find("Window/Header/ConsoleButton")!.GetComponent<Button>()!.Press();
+        Assert.True(rig.Popup.ConsoleWindow!.ActiveSelf);
+        Assert.Equal((hidden, shown), (Of("CheatsButton"), Of("ConsoleButton")));
+
+        rig.Popup.SceneObject.Find("Window/Header/CheatsButton")!.GetComponent<Button>()!.Press();
+        Assert.Equal((shown, hidden), (Of("CheatsButton"), Of("ConsoleButton")));
+    }
+
+    [Fact]
     public void AClickOnTheBackdropClosesThePopupAndOneOnTheWindowDoesNot()
     {
         using var rig = new OverlayRig();

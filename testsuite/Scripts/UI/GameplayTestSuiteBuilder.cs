@@ -80,8 +80,12 @@ public static class GameplayTestSuiteBuilder
         Fill(window, WindowColor);
 
         var header = Rect(window, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -Margin), new Vector2(-2 * Margin, HeaderHeight)).SceneObject;
-        Button(header, "CheatsButton", "CHEATS", new Vector2(0, 0), new Vector2(140, HeaderHeight)).OnClick.AddListener(popup.ShowCheatButtons);
-        Button(header, "ConsoleButton", "CONSOLE", new Vector2(150, 0), new Vector2(140, HeaderHeight)).OnClick.AddListener(popup.ShowConsole);
+        var cheatsButton = Button(header, "CheatsButton", "CHEATS", new Vector2(0, 0), new Vector2(140, HeaderHeight));
+        cheatsButton.OnClick.AddListener(popup.ShowCheatButtons);
+        var consoleButton = Button(header, "ConsoleButton", "CONSOLE", new Vector2(150, 0), new Vector2(140, HeaderHeight));
+        consoleButton.OnClick.AddListener(popup.ShowConsole);
+        popup.WindowButtons = (cheatsButton.GetComponent<Image>(), consoleButton.GetComponent<Image>());
+        popup.WindowButtonColors = (PanelColor, ButtonColor);
         Button(header, "FpsButton", "FPS", new Vector2(300, 0), new Vector2(86, HeaderHeight), PanelColor).OnClick.AddListener(popup.SwitchFPSCounter);
         Button(header, "CloseButton", "CLOSE", new Vector2(396, 0), new Vector2(90, HeaderHeight), new Color(0.62f, 0.22f, 0.22f)).OnClick.AddListener(popup.Close);
 
@@ -93,6 +97,7 @@ public static class GameplayTestSuiteBuilder
         popup.ConsoleWindow = console;
         popup.ConsolePanel = BuildConsole(console, suite);
         console.SetActive(false);
+        popup.LightWindowButtons();
 
         // Over the bottom of the cheat window, above its pages: what the last cheat did.
         var notice = Rect(cheats, "Notice", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 52)).SceneObject;

@@ -51,6 +51,12 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
         set => consoleWindow = value;
     }
 
+    /// <summary>The header buttons of the two windows: the one shown is lit.</summary>
+    public (Image? Cheats, Image? Console) WindowButtons { get; set; }
+
+    /// <summary>The colours of a window button: its window hidden, shown.</summary>
+    public (Color Hidden, Color Shown) WindowButtonColors { get; set; }
+
     /// <summary>The error badge, hidden when the console is opened.</summary>
     public SceneObject? NotificationImage
     {
@@ -92,6 +98,7 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
     {
         consoleWindow?.SetActive(true);
         cheatButtonsWindow?.SetActive(false);
+        LightWindowButtons();
 
         // While hidden the list was not laid out, so it could not follow the lines that came meanwhile.
         consolePanel?.ScrollToNewest();
@@ -105,6 +112,22 @@ public class GameplayTestSuitePopup : Component, IPointerClickHandler
     {
         cheatButtonsWindow?.SetActive(true);
         consoleWindow?.SetActive(false);
+        LightWindowButtons();
+    }
+
+    /// <summary>Lights the header button of the window shown.</summary>
+    public void LightWindowButtons()
+    {
+        var console = consoleWindow is { ActiveSelf: true };
+        if (WindowButtons.Cheats is { } cheats)
+        {
+            cheats.Color = console ? WindowButtonColors.Hidden : WindowButtonColors.Shown;
+        }
+
+        if (WindowButtons.Console is { } log)
+        {
+            log.Color = console ? WindowButtonColors.Shown : WindowButtonColors.Hidden;
+        }
     }
 
     /// <summary>Shows a short message over the bottom of the window for <see cref="NoticeSeconds"/>; a newer one replaces it.</summary>
