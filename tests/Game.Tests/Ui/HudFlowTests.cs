@@ -258,17 +258,19 @@ public sealed class HudFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_retried_wave_with_an_empty_hand_and_no_deal_left_stays_empty_and_starts_from_the_play_button()
+    public void A_retried_wave_with_an_empty_hand_and_no_deal_left_gets_the_lost_waves_deals_back()
     {
         var hud = Hud;
         Land();
         EmptyHand();
+        Assert.Equal(0, hud.BlocksAllowedToSpawn);
         LoseWave();
         Retry();
-        Assert.All(Slot.RolledItems, item => Assert.Null(item));
-        Assert.False(hud.buttonsPanel!.IsCardPanelActive);
-        hud.playButton!.Press();
-        Assert.True(Battle.IsActiveNew.Value);
+
+        // Nothing was left to fight with: the wave's own deals come back and the first of them deals the hand.
+        var granted = Battle.CurrentWave!.BlocksAllowed;
+        Assert.Equal((granted - 1, granted, 0), (hud.BlocksAllowedToSpawn, hud.BlocksTotalAllowedToSpawn, hud.BlocksUsed));
+        AssertHandDealt();
     }
 
     private void LoseAfterStart()

@@ -327,6 +327,7 @@ public partial class HudUi
     // A retried wave shows the cards left, even when no deal is left, so that the wave can be fought again.
     private void ShowCardsForRetry()
     {
+        GrantLostWaveDealsWhenNothingIsLeft();
         if (DealEmptyHand())
         {
             return;
@@ -341,6 +342,20 @@ public partial class HudUi
         }
 
         ShowCurrentCards(false, false);
+    }
+
+    // A retry with no card in hand and no deal left could only be lost again (on a board that deals one card at a
+    // time the last placement empties the hand), so the lost wave's own deals come back, counted as at its start.
+    private void GrantLostWaveDealsWhenNothingIsLeft()
+    {
+        if (!IsHandEmpty || blocksAllowedToSpawn > 0 || IsBlockForAdsAvailable || towerDefenceView?.CurrentWave is not { BlocksAllowed: > 0 } wave)
+        {
+            return;
+        }
+
+        blocksAllowedToSpawn = wave.BlocksAllowed;
+        blocksTotalAllowedToSpawn = wave.BlocksAllowed;
+        blocksUsed = -1;
     }
 
     private bool IsHandEmpty => mergeSlot?.RolledItems.All(entry => entry == null) ?? true;
