@@ -32,6 +32,7 @@ public static class LocationPlay
         var retries = 0;
         var frame = 0;
         var won = false;
+        var lowest = battle.TargetHealth;
         while (Time.Now - start < GameTimeLimit)
         {
             if (hud.IsLocationPassed)
@@ -79,6 +80,7 @@ public static class LocationPlay
             }
 
             session.Step();
+            lowest = Math.Min(lowest, battle.TargetHealth);
         }
 
         var gameSeconds = Time.Now - start;
@@ -99,6 +101,7 @@ public static class LocationPlay
             count,
             battle.TargetHealth,
             session.MaxHealth,
+            lowest,
             session.Dealt,
             session.Placed,
             session.Merges,
