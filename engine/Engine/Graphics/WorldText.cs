@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine;
 
@@ -9,8 +10,20 @@ namespace Engine;
 /// </summary>
 public sealed class WorldText : Component
 {
+    private TextBuffer text = new();
+
     /// <summary>The text (line feeds start new lines).</summary>
-    public string Text { get; set; } = string.Empty;
+    public string Text
+    {
+        get => text.Text;
+        set => text.Set(value);
+    }
+
+    /// <summary>The characters of the text, read without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => text.Span;
+
+    /// <summary>Goes up at every change of the text.</summary>
+    internal int TextVersion => text.Version;
 
     /// <summary>Line height in world units.</summary>
     public float Size { get; set; } = 0.5f;
@@ -20,6 +33,12 @@ public sealed class WorldText : Component
 
     /// <summary>An offset from the object's position, in world units.</summary>
     public Vector3 Offset { get; set; }
+
+    /// <summary>Shows characters (copied) without making a string.</summary>
+    public void SetText(ReadOnlySpan<char> value) => text.Set(value);
+
+    /// <summary>Shows a whole number without making a string.</summary>
+    public void SetNumber(long value) => text.SetNumber(value);
 
     /// <summary>Whether the label draws.</summary>
     public bool Visible { get; set; } = true;
@@ -46,7 +65,11 @@ public sealed class WorldText : Component
     protected internal override void OnEnable() => RenderRegistry.Add(this);
 
     /// <inheritdoc />
-    protected internal override void OnCloned(Component source) => Layout = new WorldTextLayout();
+    protected internal override void OnCloned(Component source)
+    {
+        Layout = new WorldTextLayout();
+        text = text.Copy();
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => RenderRegistry.Remove(this);

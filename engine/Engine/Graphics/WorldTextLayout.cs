@@ -9,7 +9,7 @@ namespace Engine;
 internal sealed class WorldTextLayout
 {
     private readonly List<GlyphQuad> quads = new();
-    private string? text;
+    private int textVersion = -1;
     private FontAtlas? atlas;
 
     public IReadOnlyList<GlyphQuad> Quads => quads;
@@ -17,15 +17,15 @@ internal sealed class WorldTextLayout
     /// <summary>How far the quads reach from the centre on each axis, in atlas pixels.</summary>
     public Vector2 Reach { get; private set; }
 
-    /// <summary>Lays the text out again when it or the atlas changed.</summary>
-    public void Update(string value, FontAtlas font)
+    /// <summary>Lays the text out again when it (its version, which goes up at every change) or the atlas changed.</summary>
+    public void Update(ReadOnlySpan<char> value, int version, FontAtlas font)
     {
-        if (ReferenceEquals(font, atlas) && string.Equals(value, text, StringComparison.Ordinal))
+        if (ReferenceEquals(font, atlas) && version == textVersion)
         {
             return;
         }
 
-        text = value;
+        textVersion = version;
         atlas = font;
         quads.Clear();
         var lines = 1;
@@ -49,7 +49,7 @@ internal sealed class WorldTextLayout
                 continue;
             }
 
-            AddLine(value.AsSpan(lineStart, i - lineStart), font, lineTop, texW, texH);
+            AddLine(value.Slice(lineStart, i - lineStart), font, lineTop, texW, texH);
             lineTop -= font.LineHeight;
             lineStart = i + 1;
         }

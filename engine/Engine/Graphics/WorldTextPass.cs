@@ -24,7 +24,7 @@ internal static class WorldTextPass
         for (var i = 0; i < texts.Count; i++)
         {
             var label = texts[i];
-            if (!label.Visible || !label.IsActiveAndEnabled || string.IsNullOrEmpty(label.Text)
+            if (!label.Visible || !label.IsActiveAndEnabled || label.TextSpan.IsEmpty
                 || !label.TryProject(camera, out var centre, out var pixelSize) || pixelSize < 1f)
             {
                 continue;
@@ -42,7 +42,7 @@ internal static class WorldTextPass
                 batchTexture = atlas.Texture;
             }
 
-            label.Layout.Update(label.Text, atlas);
+            label.Layout.Update(label.TextSpan, label.TextVersion, atlas);
             var scale = pixelSize / MathF.Max(atlas.LineHeight, 1f);
             var reach = label.Layout.Reach * scale;
             if (centre.X + reach.X < 0 || centre.X - reach.X > camera.PixelWidth || centre.Y + reach.Y < 0 || centre.Y - reach.Y > camera.PixelHeight

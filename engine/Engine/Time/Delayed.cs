@@ -23,6 +23,18 @@ public static class Delayed
         return call;
     }
 
+    /// <summary>Schedules a call made before (done or never added) again, so a repeating wait makes no new one.</summary>
+    internal static void Again(DelayedCall call, float delay)
+    {
+        var wasHeld = calls.Contains(call);
+        call.Due = (call.RealTime ? Time.UnscaledTime : Time.Now) + Math.Max(0, delay);
+        call.IsDone = false;
+        if (!wasHeld)
+        {
+            calls.Add(call);
+        }
+    }
+
     /// <summary>Cancels every pending call of an owner.</summary>
     public static void CancelOwner(object owner)
     {

@@ -20,7 +20,7 @@ public sealed class DelayedCall
     /// <summary>Whether it ran or was cancelled.</summary>
     public bool IsDone { get; internal set; }
 
-    internal double Due { get; }
+    internal double Due { get; set; }
 
     internal Action Action { get; }
 

@@ -12,7 +12,7 @@ public class Label : Graphic, ILayoutElement
 {
     private static readonly RunLocal<RunState> state = new();
 
-    private string text = string.Empty;
+    private TextBuffer text = new();
     private float fontSize = 32f;
     private UiAlignment alignment = UiAlignment.UpperLeft;
     private bool wordWrap = true;
@@ -45,8 +45,32 @@ public class Label : Graphic, ILayoutElement
     /// <summary>The text, with rich-text tags when <see cref="RichText"/> is on.</summary>
     public string Text
     {
-        get => text;
-        set => Set(ref text, value ?? string.Empty);
+        get => text.Text;
+        set
+        {
+            if (text.Set(value))
+            {
+                SetVerticesDirty();
+            }
+        }
+    }
+
+    /// <summary>Shows characters (copied) without making a string; <see cref="Text"/> reads them back.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (text.Set(value))
+        {
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Shows a whole number without making a string.</summary>
+    public void SetNumber(long value)
+    {
+        if (text.SetNumber(value))
+        {
+            SetVerticesDirty();
+        }
     }
 
     /// <summary>Font size in UI units.</summary>
@@ -187,6 +211,7 @@ public class Label : Graphic, ILayoutElement
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
+        text = text.Copy();
         layout = new TextLayout();
         measure = new TextLayout();
         shaped = false;
@@ -284,13 +309,13 @@ public class Label : Graphic, ILayoutElement
             TotalShapeCount++;
         }
 
-        target.Parse(text, fontSize, richText, Sprites);
+        target.Parse(text.Span, fontSize, richText, Sprites);
         var atlas = FontManager.GetAtlas(target.MaxSize * sizeScale * scale);
         target.Measure(sizeScale, wrapAt, lineSpacing, atlas, bold);
     }
 
     private ShapeKey Key(float width, float height, float scale) =>
-        new(text, fontSize, width, height, alignment, wordWrap, richText, autoSize, minFontSize, lineSpacing, bold, scale, FontManager.Version, Sprites, Sprites.Version);
+        new(text.Version, fontSize, width, height, alignment, wordWrap, richText, autoSize, minFontSize, lineSpacing, bold, scale, FontManager.Version, Sprites, Sprites.Version);
 
     private static Color Tinted(Color? tag, Color baseColor) => tag is { } c ? c.WithAlpha(c.A * baseColor.A) : baseColor;
 
@@ -306,7 +331,7 @@ public class Label : Graphic, ILayoutElement
     }
 
     private readonly record struct ShapeKey(
-        string Text,
+        int TextVersion,
         float FontSize,
         float Width,
         float Height,

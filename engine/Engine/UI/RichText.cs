@@ -34,10 +34,10 @@ public static class RichText
     private static List<float>? sizeStack;
 
     /// <summary>Parses text into elements (the list is cleared first); with rich text off every character is literal.</summary>
-    public static void Parse(string? text, float baseSize, List<RichTextElement> output, bool richText = true)
+    public static void Parse(ReadOnlySpan<char> text, float baseSize, List<RichTextElement> output, bool richText = true)
     {
         output.Clear();
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return;
         }
@@ -103,23 +103,23 @@ public static class RichText
         return builder.ToString();
     }
 
-    private static bool TryTag(string text, int open, float baseSize, List<Color> colors, List<float> sizes, ref int bold, List<RichTextElement> output, out int next)
+    private static bool TryTag(ReadOnlySpan<char> text, int open, float baseSize, List<Color> colors, List<float> sizes, ref int bold, List<RichTextElement> output, out int next)
     {
         next = open;
-        var close = text.IndexOf('>', open + 1);
+        var close = text[(open + 1)..].IndexOf('>');
         if (close < 0)
         {
             return false;
         }
 
-        var nested = text.IndexOf('<', open + 1, close - open - 1);
-        if (nested >= 0)
+        close += open + 1;
+        if (text.Slice(open + 1, close - open - 1).Contains('<'))
         {
             return false;
         }
 
         // "a < b" is a comparison, not a tag: a tag starts right after the bracket.
-        var tag = text.AsSpan(open + 1, close - open - 1).TrimEnd();
+        var tag = text.Slice(open + 1, close - open - 1).TrimEnd();
         if (tag.Length == 0 || char.IsWhiteSpace(tag[0]))
         {
             return false;

@@ -44,7 +44,7 @@ internal sealed class TextLayout
     public int LineCount => lines.Count;
 
     /// <summary>Parses the text and resolves its sprites (unknown ones are dropped, with one warning per name).</summary>
-    public void Parse(string text, float baseSize, bool richText, SpriteSet set)
+    public void Parse(ReadOnlySpan<char> text, float baseSize, bool richText, SpriteSet set)
     {
         RichText.Parse(text, baseSize, elements, richText);
         sprites.Clear();

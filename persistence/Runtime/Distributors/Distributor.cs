@@ -115,12 +115,14 @@ public abstract partial class Distributor
 
     private async Task LoopAsync(CancellationToken token, bool afterError)
     {
+        // One wait object for the loop's whole life: the period's wait then allocates nothing.
+        var period = new RepeatingDelay();
         try
         {
             if (afterError)
             {
                 // A turn that fails at once must not become a tight loop.
-                await EngineTasks.Delay((float)SavePeriod.TotalSeconds, token);
+                await period.Wait((float)SavePeriod.TotalSeconds, token);
             }
 
             if (!handedOver)
@@ -151,7 +153,7 @@ public abstract partial class Distributor
                     await SaveAsync();
                 }
 
-                await EngineTasks.Delay((float)SavePeriod.TotalSeconds, token);
+                await period.Wait((float)SavePeriod.TotalSeconds, token);
             }
         }
         catch (OperationCanceledException)

@@ -23,7 +23,6 @@ public class TimerOverlay : Component
 
     private MergeGridController? mergeGridController;
     private TowerDefenceTower? tower;
-    private WholeNumberTexts texts = new();
 
     /// <summary>The tower shown.</summary>
     public TowerDefenceTower? Tower => tower;
@@ -49,9 +48,6 @@ public class TimerOverlay : Component
     }
 
     /// <inheritdoc />
-    protected override void OnCloned(Component source) => texts = new WholeNumberTexts();
-
-    /// <inheritdoc />
     protected override void Update()
     {
         if (mergeGridController != null && (tower == null || tower.SceneObject.IsDestroyed))
@@ -64,12 +60,8 @@ public class TimerOverlay : Component
     {
         if (hpLabel != null)
         {
-            // Rounded half to even, as a fixed-point format of no decimals rounds; a new text only when it changes.
-            var text = texts.Of((long)MathF.Round(current));
-            if (!ReferenceEquals(hpLabel.Text, text))
-            {
-                hpLabel.Text = text;
-            }
+            // Rounded half to even, as a fixed-point format of no decimals rounds.
+            hpLabel.SetNumber((long)MathF.Round(current));
         }
 
         if (hpBar != null)

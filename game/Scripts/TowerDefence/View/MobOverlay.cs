@@ -27,7 +27,6 @@ public class MobOverlay : Component
     private bool leaving;
 
     // A tower's hits repeat a few amounts: each is formatted once.
-    private WholeNumberTexts hitTexts = new(4);
 
     public TowerDefenceEntity? Entity => entity;
 
@@ -73,8 +72,6 @@ public class MobOverlay : Component
     }
 
     protected override void OnDestroy() => Forget();
-
-    protected override void OnCloned(Component source) => hitTexts = new WholeNumberTexts(4);
 
     private Label? FreeHitLabel()
     {
@@ -130,7 +127,7 @@ public class MobOverlay : Component
         }
 
         var amount = Math.Max(Math.Ceiling(from) - Math.Ceiling(to), 1);
-        label.Text = hitTexts.Of((long)amount);
+        label.SetNumber((long)amount);
         label.SceneObject.SetActive(true);
         label.Color = label.Color.WithAlpha(1f);
         var rect = label.RectTransform;

@@ -80,7 +80,6 @@ public class TowerDefenceEntity : Component
     private Dictionary<TowerBuff, (double Expiry, float Value)> buffs = new();
     private List<TowerBuff> buffScratch = new();
     private Dictionary<TowerBuff, (float Time, float Value)> hitBuffs = new();
-    private WholeNumberTexts healthTexts = new();
     private ReactiveValue<float> health = new();
     private TowerDefenceUnitInfo unitInfo = new();
     private Material?[] enemyBaseMaterials = Array.Empty<Material?>();
@@ -196,7 +195,7 @@ public class TowerDefenceEntity : Component
         HideEffects();
         if (healthValue != null)
         {
-            healthValue.Text = ShowTextLabel ? Ceil(health.Value) : string.Empty;
+            ShowHealth();
 
             // World labels take no size tags: large numbers get the smaller size instead.
             healthValue.Size = (health.Value > 99 ? 26f : 36f) * LabelPointSize;
@@ -305,11 +304,7 @@ public class TowerDefenceEntity : Component
 
         // An absent damage constant reads -1: such a hit must not heal.
         health.Value = Math.Max(0f, health.Value - Math.Max(0f, value));
-        if (healthValue != null)
-        {
-            healthValue.Text = ShowTextLabel ? Ceil(health.Value) : string.Empty;
-        }
-
+        ShowHealth();
         damageTakenTimer = DamageFlashTime;
         if (enemyDamageTakingMaterial != null)
         {
@@ -463,7 +458,6 @@ public class TowerDefenceEntity : Component
         buffs = new Dictionary<TowerBuff, (double Expiry, float Value)>();
         buffScratch = new List<TowerBuff>();
         hitBuffs = new Dictionary<TowerBuff, (float Time, float Value)>();
-        healthTexts = new WholeNumberTexts();
         health = new ReactiveValue<float>();
         unitInfo = new TowerDefenceUnitInfo();
         activateAction = checkBuffsAction = giveDamageAction = checkTargetAction = null;
@@ -516,7 +510,22 @@ public class TowerDefenceEntity : Component
         }
     }
 
-    private string Ceil(float value) => healthTexts.Of((long)MathF.Ceiling(value));
+    private void ShowHealth()
+    {
+        if (healthValue == null)
+        {
+            return;
+        }
+
+        if (ShowTextLabel)
+        {
+            healthValue.SetNumber((long)MathF.Ceiling(health.Value));
+        }
+        else
+        {
+            healthValue.Text = string.Empty;
+        }
+    }
 
     private void StartAttacking()
     {
