@@ -5,12 +5,7 @@ using Core.View.UI;
 using Engine;
 using Engine.Raylib;
 using Game.Core.Controller;
-using Merge.Data;
-using Merge.Data.Balance;
 using Merge.View;
-using Tamsel.Helpers.Utils;
-using TowerDefence.Data;
-using TowerDefence.Data.Balance;
 using TowerDefence.View;
 
 namespace Game.Benchmarks;
@@ -23,11 +18,6 @@ namespace Game.Benchmarks;
 /// </summary>
 public static class WindowBattle
 {
-    private static readonly string[] Kinds =
-    [
-        "tower_single", "tower_minigun", "tower_mine", "tower_shotgun", "tower_radiusgun", "tower_railgun",
-    ];
-
     /// <summary>Runs the scene; returns the process exit code.</summary>
     public static int Run(string[] args)
     {
@@ -97,11 +87,11 @@ public static class WindowBattle
         switch (stage)
         {
             case 0 when Hud is { IsInitialized: true }:
-                SturdyWave();
-                Board.MergeSlot!.GoToGrid("grid10");
+                SturdyBattleSetup.SturdyWave(DataAssets.Get<Balance>());
+                Board.MergeSlot!.GoToGrid(SturdyBattleSetup.Grid);
                 Scenes.Load(GameScene.Name);
                 return 1;
-            case 1 when Hud is { IsInitialized: true } && Board.MergeSlot!.CurrentGridId == "grid10":
+            case 1 when Hud is { IsInitialized: true } && Board.MergeSlot!.CurrentGridId == SturdyBattleSetup.Grid:
                 if (++waited < 60)
                 {
                     return 1;
@@ -110,7 +100,7 @@ public static class WindowBattle
                 waited = 0;
                 PlaceTowers();
                 return 2;
-            case 2 when Battle!.TowerDefenceUnitsView!.Entities.Count(u => u.IsActive) >= 200:
+            case 2 when Battle!.TowerDefenceUnitsView!.Entities.Count(u => u.IsActive) >= SturdyBattleSetup.Units:
                 return ++waited >= 120 ? 3 : 2;
             case 3:
                 if (shot != null)
@@ -138,29 +128,10 @@ public static class WindowBattle
         }
     }
 
-    // Two hundred units that do not die, in one wave, all out within two seconds; towers that never run out.
-    private static void SturdyWave()
-    {
-        var balance = DataAssets.Get<Balance>();
-        balance.Get<TowerDefenceUnits>()!.OnData(RemoteData.SplitTable("id\thealth\tattack\tspeed\tAttackTime\texp\nbrute\t100000000\t0\t0.3\t1.6\t0", true));
-        balance.Get<Waves>()!.OnData(RemoteData.SplitTable("Location\tWave\tWave Line\tUnit1\tUnit1 Count\ngrid10\t1\t1\tbrute\t200", true));
-        var constants = balance.Get<global::Core.Data.RemoteConstantsInfo>()!;
-        constants.RemoteConstants.Find(c => c.Id == global::Core.Data.ConstantKeys.MobSpawnDelay)!.Value = 0.01f;
-        foreach (var row in balance.Get<MergeEntitiesInfo>()!.Infos)
-        {
-            row.Duration = 1e9f;
-        }
-    }
-
     // Forty towers of six kinds, then the first placement's start of the battle.
     private static void PlaceTowers()
     {
-        for (var i = 0; i < 40; i++)
-        {
-            var view = Board.Spawn(Kinds[i % Kinds.Length], 1 + i % 3, null, i % 4, false) ?? throw new InvalidOperationException($"no room for tower {i}");
-            view.OnPutOnTheGridFromInventory();
-        }
-
+        SturdyBattleSetup.PlaceTowers(Board, 40);
         Board.MergeDragController!.OnEntityPutOnGridEvent.Invoke(0, 0, null);
     }
 }

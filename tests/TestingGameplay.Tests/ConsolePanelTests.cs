@@ -198,12 +198,12 @@ public sealed class ConsolePanelTests
     private static void AssertViewsMatch(OverlayRig rig, GameplayTestSuiteConsole console)
     {
         var views = rig.Popup.ConsolePanel!.LogItemsManager!.ActivePoolLog;
-        Assert.Equal(console.LogMessages, views.Select(v => v.LogMessage));
+        Assert.Equal(console.LogMessages, views.Select(v => v.LogMessage!.Value));
         Assert.All(views, v => Assert.True(v.SceneObject.ActiveSelf));
         Assert.Equal(console.LogMessages.Select(m => m.Message), views.Select(v => v.Message!.Text));
 
         // Sibling order is the console's order, so the list reads oldest first.
-        var shown = rig.Popup.ConsolePanel.Scroll!.Content!.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<GameplayTestSuiteLogItemView>()!.LogMessage);
+        var shown = rig.Popup.ConsolePanel.Scroll!.Content!.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<GameplayTestSuiteLogItemView>()!.LogMessage!.Value);
         Assert.Equal(console.LogMessages, shown);
     }
 

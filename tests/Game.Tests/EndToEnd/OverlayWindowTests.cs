@@ -84,7 +84,7 @@ public sealed class OverlayWindowTests : IDisposable
         Wait(5);
         Do(() => WindowHost.CaptureScreenshot(consoleShot));
         Wait(5);
-        Click(() => suite!.ButtonsPopup!.ConsolePanel!.LogItemsManager!.ActivePoolLog.First(v => v.LogMessage!.Type == LogLevel.Warning).SceneObject.GetComponent<Engine.UI.RectTransform>()!);
+        Click(() => suite!.ButtonsPopup!.ConsolePanel!.LogItemsManager!.ActivePoolLog.First(v => v.LogMessage?.Type == LogLevel.Warning).SceneObject.GetComponent<Engine.UI.RectTransform>()!);
         Wait(5);
         Do(() => WindowHost.CaptureScreenshot(lineShot));
         Wait(5);

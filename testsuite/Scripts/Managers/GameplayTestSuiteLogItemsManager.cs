@@ -43,7 +43,7 @@ public class GameplayTestSuiteLogItemsManager : Component
     public GameplayTestSuiteLogItemView? CreateLogViewItem(LogMessage line)
     {
         GameplayTestSuiteLogItemView? view = null;
-        var evict = LogBound.IndexToEvict(activePoolLog, static v => v.LogMessage!, line);
+        var evict = LogBound.IndexToEvict(activePoolLog, static v => v.LogMessage ?? default, line);
         if (evict >= 0)
         {
             view = activePoolLog[evict];

@@ -3,7 +3,7 @@ using Engine;
 namespace Tamsel.TestingGameplay.Tools;
 
 /// <summary>One line of the engine's log as the overlay keeps it.</summary>
-public sealed class LogMessage
+public readonly struct LogMessage
 {
     private static readonly Color WarningColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color InfoColor = new(1f, 1f, 1f, 1f);

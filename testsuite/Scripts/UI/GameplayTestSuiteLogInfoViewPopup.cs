@@ -62,7 +62,7 @@ public class GameplayTestSuiteLogInfoViewPopup : Component
     {
         if (logMessage != null)
         {
-            Clipboard.SetText(logMessage.ToText());
+            Clipboard.SetText(logMessage.Value.ToText());
         }
     }
 

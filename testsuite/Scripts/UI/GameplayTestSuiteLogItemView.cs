@@ -82,7 +82,7 @@ public class GameplayTestSuiteLogItemView : Component, ILayoutElement
     {
         if (logMessage != null)
         {
-            OnClickLogItem.Invoke(logMessage, logColor);
+            OnClickLogItem.Invoke(logMessage.Value, logColor);
         }
     }
 }

@@ -44,7 +44,8 @@ public class FireplaceOverlay : EntityOverlay
     {
         if (hpLabel != null)
         {
-            hpLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:F0}", health);
+            // Rounded half to even, as a fixed-point format of no decimals rounds.
+            hpLabel.SetNumber((long)MathF.Round(health));
         }
     }
 }

@@ -24,6 +24,9 @@ public class MobOverlay : Component
 
     private TowerDefenceEntity? entity;
     private float targetFill = 1f;
+
+    // Game time each hit label's number came up; the labels rise and fade in Update, so a hit starts no tween.
+    private double[] hitShown = [];
     private bool leaving;
 
     // A tower's hits repeat a few amounts: each is formatted once.
@@ -56,6 +59,7 @@ public class MobOverlay : Component
 
     protected override void Update()
     {
+        AnimateHits();
         if (deltaBar != null)
         {
             var step = Math.Clamp(speed * Time.UnscaledDeltaTime, 0f, 1f);
@@ -72,6 +76,9 @@ public class MobOverlay : Component
     }
 
     protected override void OnDestroy() => Forget();
+
+    /// <inheritdoc />
+    protected override void OnCloned(Component source) => hitShown = [];
 
     private Label? FreeHitLabel()
     {
@@ -130,11 +137,33 @@ public class MobOverlay : Component
         label.SetNumber((long)amount);
         label.SceneObject.SetActive(true);
         label.Color = label.Color.WithAlpha(1f);
-        var rect = label.RectTransform;
-        Tweens.Kill(rect);
-        Tweens.Kill(label);
-        rect.AnchoredPosition = System.Numerics.Vector2.Zero;
-        rect.TweenAnchoredPositionY(HitRise, HitTime);
-        label.TweenAlpha(0f, HitTime).OnComplete(() => label.SceneObject.SetActive(false));
+        label.RectTransform.AnchoredPosition = System.Numerics.Vector2.Zero;
+        if (hitShown.Length != hitLabels.Count)
+        {
+            Array.Resize(ref hitShown, hitLabels.Count);
+        }
+
+        hitShown[hitLabels.IndexOf(label)] = Time.Now;
+    }
+
+    private void AnimateHits()
+    {
+        for (var i = 0; i < hitLabels.Count && i < hitShown.Length; i++)
+        {
+            var label = hitLabels[i];
+            if (!label.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var t = Math.Clamp((float)(Time.Now - hitShown[i]) / HitTime, 0f, 1f);
+            var eased = Eases.Evaluate(Tweens.DefaultEase, t);
+            label.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, HitRise * eased);
+            label.Color = label.Color.WithAlpha(1f - eased);
+            if (t >= 1f)
+            {
+                label.SceneObject.SetActive(false);
+            }
+        }
     }
 }

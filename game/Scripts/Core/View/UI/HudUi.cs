@@ -749,7 +749,14 @@ public partial class HudUi : Component
             return;
         }
 
-        SetLabel(healthLabel, Format("{0:F0}/{1:F0}", to, towerDefenceView.TargetEntity.Info?.Health ?? 0f));
+        // Every unit at the base strikes it: the text goes into the label's own buffer, not a new string. Whole
+        // numbers rounded half to even, as a fixed-point format of no decimals rounds (formatting a float into a span allocates).
+        var maximum = towerDefenceView.TargetEntity.Info?.Health ?? 0f;
+        Span<char> text = stackalloc char[48];
+        ((long)MathF.Round(to)).TryFormat(text, out var written, default, CultureInfo.InvariantCulture);
+        text[written++] = '/';
+        ((long)MathF.Round(maximum)).TryFormat(text[written..], out var more, default, CultureInfo.InvariantCulture);
+        healthLabel.SetText(text[..(written + more)]);
     }
 
     private void OnPathChanged(float completed, float temp, bool isFinal)
