@@ -12,10 +12,7 @@ public sealed class SteadyBattleAllocationTests
         using var folder = new TempDataFolder();
         using var battle = new SteadyBattle(folder.Path, towers: 40, saving: false);
         var bytes = battle.BytesPerFrame(300);
-
-        // Not yet nothing: about a hundred bytes in a few hundred frames, from a source not found yet. A label,
-        // overlay or tween made per hit or per strike shows as tens of bytes per frame, so this still catches it.
-        Assert.True(bytes < 1, $"a steady battle frame allocated {bytes:F1} bytes on average over 300 frames");
+        Assert.True(bytes == 0, $"a steady battle frame allocated {bytes:F1} bytes on average over 300 frames");
         Assert.Equal(SteadyBattle.Units, battle.Battle.TowerDefenceUnitsView!.Entities.Count(u => u.SceneObject.ActiveSelf));
     }
 }

@@ -641,13 +641,14 @@ public partial class HudUi : Component
     {
         if (string.Equals(id, CoinResource, StringComparison.OrdinalIgnoreCase))
         {
-            SetLabel(coinsLabel, Format("{0:F0}", value?.Value ?? 0));
+            coinsLabel?.SetNumber((long)Math.Round(value?.Value ?? 0));
             RefreshGunSpawnButton();
             RefreshUpgradesDot();
         }
         else if (string.Equals(id, ManaResource, StringComparison.OrdinalIgnoreCase))
         {
-            SetLabel(manaLabel, Format("{0:F0}", value?.Value ?? 0));
+            // Mana comes in every few seconds of a battle: shown without a new string.
+            manaLabel?.SetNumber((long)Math.Round(value?.Value ?? 0));
         }
     }
 
