@@ -45,6 +45,12 @@ public sealed class Canvas : Component
                     scale = MathF.Min(scale, MathF.Min(Screen.Width / keep.X, Screen.Height / keep.Y));
                 }
 
+                if (LandscapeMinScale > 0 && Screen.Width > Screen.Height)
+                {
+                    var width = KeepOnScreen is { X: > 0 } keepWide ? Screen.Width / keepWide.X : float.MaxValue;
+                    scale = MathF.Max(scale, MathF.Min(LandscapeMinScale, width));
+                }
+
                 return scale;
             }
 
@@ -62,6 +68,13 @@ public sealed class Canvas : Component
     /// content of that size stays whole in a narrow or low window.
     /// </summary>
     public Vector2? KeepOnScreen { get; set; }
+
+    /// <summary>
+    /// With a reference resolution: in a window wider than high, the scale never drops below this (nor lets
+    /// <see cref="KeepOnScreen"/>'s width outgrow the window), so text laid out for a tall window stays
+    /// legible in a low one; 0 sets no floor.
+    /// </summary>
+    public float LandscapeMinScale { get; set; }
 
     /// <summary>With a reference resolution: 0 scales by the width ratio, 1 by the height ratio, between blends them.</summary>
     public float MatchWidthOrHeight

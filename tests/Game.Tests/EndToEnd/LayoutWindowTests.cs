@@ -172,6 +172,57 @@ public sealed class LayoutWindowTests : IDisposable
     }
 
     [DisplayTheory]
+    [InlineData(960, 540, 12f)]
+    [InlineData(1920, 1080, 20f)]
+    public void In_a_landscape_window_the_top_bands_smallest_text_stays_legible(int width, int height, float smallestPixels)
+    {
+        RunFolder.Report(output, "layout");
+        var screenshot = RunFolder.Picture("layout", $"hud-{width}x{height}");
+        var smallest = float.MaxValue;
+        var smallestName = string.Empty;
+        var settled = 0;
+        var options = new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Audio = false,
+            MaxFrames = 900,
+            AfterFrame = (_, _) =>
+            {
+                if (Scenes.FindFirst<HudUi>() is not { IsInitialized: true } hud || hud.gunSpawnButtonLabel is not { Text.Length: > 0 } || ++settled < 40)
+                {
+                    return;
+                }
+
+                if (smallestName.Length == 0)
+                {
+                    var canvas = hud.GetComponent<Canvas>()!;
+                    var bandBottom = Screen.Height - (GameScene.HudTopBand * canvas.ScaleFactor);
+                    foreach (var label in hud.SceneObject.GetComponentsInChildren<Label>())
+                    {
+                        if (label.SceneObject.ActiveInHierarchy && label.Text.Length > 0 && label.RectTransform.ScreenRect.YMin >= bandBottom - 0.5f
+                            && label.RenderedFontSize * canvas.ScaleFactor < smallest)
+                        {
+                            smallest = label.RenderedFontSize * canvas.ScaleFactor;
+                            smallestName = label.SceneObject.Name;
+                        }
+                    }
+
+                    WindowHost.CaptureScreenshot(screenshot);
+                }
+                else if (File.Exists(screenshot))
+                {
+                    WindowHost.RequestClose();
+                }
+            },
+        };
+
+        Assert.Equal(0, GameLauncher.Run(["--data-dir", folder.Path], options));
+        output.WriteLine(FormattableString.Invariant($"smallest text of the top band at {width}x{height}: {smallestName}, {smallest:0.0} px"));
+        Assert.True(smallest >= smallestPixels, FormattableString.Invariant($"{smallestName} is drawn {smallest:0.0} px high at {width}x{height}, under {smallestPixels} px"));
+    }
+
+    [DisplayTheory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
     [InlineData(1280, 720)]

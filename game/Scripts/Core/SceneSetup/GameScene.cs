@@ -3,6 +3,7 @@ using Cheats.Controller;
 using Core.Controller;
 using Core.View.UI;
 using Engine;
+using Engine.UI;
 using Game.Core.Controller;
 using Merge.View;
 using Onboarding.View;
@@ -55,6 +56,12 @@ public static class GameScene
         var onboarding = OnboardingBuilder.Build();
         var cards = rig.insetCanvas?.SceneObject.GetComponent<ButtonsPanel>();
         var hud = HudBuilder.Build(cards, onboarding, rig.insetCanvas?.KeepOnScreen?.Y ?? UiFactory.ReferenceResolution.Y);
+        rig.topInsetCanvas = hud.GetComponent<Canvas>();
+        if (hud.GetComponentInChildren<CentredOverBoard>() is { } messages)
+        {
+            messages.board = rig;
+        }
+
         TutorialBuilder.Build(onboarding, board, battle, hud);
 
         // The debug overlay last: the cheats register on it and raise its canvas above the game's.

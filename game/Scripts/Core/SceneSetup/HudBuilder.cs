@@ -26,6 +26,12 @@ public static class HudBuilder
     /// <summary>Name of the HUD's canvas object.</summary>
     public const string CanvasName = "HudCanvas";
 
+    /// <summary>
+    /// The HUD's least scale in a landscape window, where the cards' height would otherwise shrink it: its
+    /// smallest captions (15 units) then stay about 17 pixels high; the board gives up the band's extra room.
+    /// </summary>
+    public const float LandscapeMinScale = 1.125f;
+
     private const float Row1 = -34f;
     private const float Row2 = -88f;
     private const float Row3 = -140f;
@@ -49,6 +55,7 @@ public static class HudBuilder
         var overlays = UiFactory.CreateCanvas("OverlaysCanvas", OverlaySortingOrder).SceneObject;
         var canvas = UiFactory.CreateCanvas(CanvasName, GameScene.HudSortingOrder);
         canvas.KeepOnScreen = new Vector2(UiFactory.ReferenceResolution.X, keepOnScreenHeight);
+        canvas.LandscapeMinScale = LandscapeMinScale;
         var root = canvas.SceneObject;
         var hud = root.AddComponent<HudUi>();
         hud.buttonsPanel = cards;
@@ -212,8 +219,11 @@ public static class HudBuilder
         damage.SceneObject.SetActive(false);
         hud.damageFrame = damage;
 
-        hud.messageView = Message(root, "MessageView", new Vector2(0, 60));
-        hud.messageViewWhite = Message(root, "MessageViewWhite", new Vector2(0, -40));
+        var messages = new SceneObject("Messages", root);
+        messages.AddComponent<RectTransform>().StretchToParent();
+        messages.AddComponent<CentredOverBoard>();
+        hud.messageView = Message(messages, "MessageView", new Vector2(0, 60));
+        hud.messageViewWhite = Message(messages, "MessageViewWhite", new Vector2(0, -40));
 
         var hint = new SceneObject("HintView", root);
         UiFactory.Place(hint, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(220, 44));

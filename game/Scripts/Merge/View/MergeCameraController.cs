@@ -52,6 +52,9 @@ public class MergeCameraController : Component, IGridConverter
     /// <summary>Windows wider than this (width over height) fit the board to the free area rather than frame it as a phone does.</summary>
     public const float FillFreeAreaAspect = 0.75f;
 
+    /// <summary>The canvas whose scale turns the room above the board into pixels; without one, <see cref="insetCanvas"/>.</summary>
+    public Canvas? topInsetCanvas;
+
     private (int W, int H) framedScreen;
     private float besideCardsLeft;
 
@@ -278,7 +281,7 @@ public class MergeCameraController : Component, IGridConverter
         var beside = besideInset > 0 && CardPanelPlacement.IsBeside(Screen.Width, Screen.Height);
         var right = beside ? besideInset * scale : side;
         var bottom = beside ? side : screenInsets.X * scale;
-        var area = new UiRect(side, bottom, Screen.Width - side - right, Screen.Height - bottom - (screenInsets.Y * scale));
+        var area = new UiRect(side, bottom, Screen.Width - side - right, Screen.Height - bottom - (screenInsets.Y * (topInsetCanvas?.ScaleFactor ?? scale)));
         if (area.Width < 1 || area.Height < 1)
         {
             return;
