@@ -180,6 +180,7 @@ public sealed class LayoutWindowTests : IDisposable
         var screenshot = RunFolder.Picture("layout", $"hud-{width}x{height}");
         var smallest = float.MaxValue;
         var smallestName = string.Empty;
+        float? messageOffset = null;
         var settled = 0;
         var options = new WindowOptions
         {
@@ -208,6 +209,13 @@ public sealed class LayoutWindowTests : IDisposable
                         }
                     }
 
+                    hud.messageView!.Show("Enemy incoming!", 5f);
+                }
+                else if (messageOffset == null)
+                {
+                    // The timed messages stand over the board, not over the window's middle beside it.
+                    var board = Scenes.FindFirst<MergeGridController>()!.mergeCameraController!.BoardScreenRect();
+                    messageOffset = hud.messageView!.GetComponent<RectTransform>()!.ScreenRect.Center.X - board.Center.X;
                     WindowHost.CaptureScreenshot(screenshot);
                 }
                 else if (File.Exists(screenshot))
@@ -218,6 +226,8 @@ public sealed class LayoutWindowTests : IDisposable
         };
 
         Assert.Equal(0, GameLauncher.Run(["--data-dir", folder.Path], options));
+        Assert.NotNull(messageOffset);
+        Assert.InRange(messageOffset!.Value, -1f, 1f);
         output.WriteLine(FormattableString.Invariant($"smallest text of the top band at {width}x{height}: {smallestName}, {smallest:0.0} px"));
         Assert.True(smallest >= smallestPixels, FormattableString.Invariant($"{smallestName} is drawn {smallest:0.0} px high at {width}x{height}, under {smallestPixels} px"));
     }
