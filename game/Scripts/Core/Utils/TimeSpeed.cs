@@ -24,10 +24,20 @@ public static class TimeSpeed
         get
         {
             var s = state.Value;
-            if (s.system == null || EngineLoop.GetSystem<PaceSystem>() != s.system)
+            var installed = EngineLoop.GetSystem<PaceSystem>();
+            if (s.system == null || installed != s.system)
             {
-                s.system = EngineLoop.GetSystem<PaceSystem>() ?? new PaceSystem();
-                EngineLoop.AddSystem(s.system);
+                s.system = installed ?? new PaceSystem();
+                if (installed == null)
+                {
+                    EngineLoop.AddSystem(s.system);
+                }
+            }
+
+            // The window's pause is heard once per run, however often the frame system is put back.
+            if (!s.hearsPause)
+            {
+                s.hearsPause = true;
                 EngineLoop.PauseChanged += OnApplicationPause;
                 if (EngineLoop.IsApplicationPaused)
                 {
@@ -241,5 +251,6 @@ public static class TimeSpeed
         public Component? battleOwner;
         public readonly List<Reason> reasons = new();
         public PaceSystem? system;
+        public bool hearsPause;
     }
 }

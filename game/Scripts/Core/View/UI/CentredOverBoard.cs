@@ -13,9 +13,15 @@ public sealed class CentredOverBoard : Component
     /// <summary>The board's camera rig, which knows where the board is on the screen.</summary>
     public MergeCameraController? board;
 
+    private RectTransform? rect;
+    private Canvas? canvas;
+
+    // Runs every frame, so the object's own rectangle and canvas are looked up once.
     protected override void LateUpdate()
     {
-        if (GetComponent<RectTransform>() is not { } rect || SceneObject.GetComponentInParent<Canvas>() is not { } canvas)
+        rect ??= GetComponent<RectTransform>();
+        canvas ??= SceneObject.GetComponentInParent<Canvas>();
+        if (rect == null || canvas == null)
         {
             return;
         }
